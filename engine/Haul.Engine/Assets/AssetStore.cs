@@ -1,0 +1,100 @@
+using System.Text.Json;
+
+namespace Haul.Engine;
+
+/// <summary>
+/// Loads assets by type and name from the content folder (JSON, strict) and holds assets registered in code.
+/// Paths never leave the content folder.
+/// </summary>
+public sealed class AssetStore
+{
+    private readonly Host _host;
+    private readonly Dictionary<(Type, string), object> _cache = [];
+
+    internal AssetStore(Host host, string contentFolder)
+    {
+        _host = host;
+        ContentFolder = Path.GetFullPath(contentFolder);
+        JsonOptions = StrictJson.CreateOptions();
+    }
+
+    /// <summary>The content shipped beside the binaries.</summary>
+    public static string DefaultContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public string ContentFolder { get; }
+
+    /// <summary>The options content is read with; the game adds its converters here before loading.</summary>
+    public JsonSerializerOptions JsonOptions { get; }
+
+    /// <summary>Makes <paramref name="asset"/> the asset of its type under <paramref name="name"/>.</summary>
+    public void Register<T>(string name, T asset)
+        where T : class => _cache[(typeof(T), name)] = asset;
+
+    public void Unload<T>(string name) => _cache.Remove((typeof(T), name));
+
+    /// <summary>
+    /// The asset of type T named <paramref name="name"/>: a registered one, or "name.json" in the content folder.
+    /// A file that cannot be loaded gives one error line and null.
+    /// </summary>
+    public T? Load<T>(string name)
+        where T : class
+    {
+        if (_cache.TryGetValue((typeof(T), name), out var cached))
+        {
+            return (T)cached;
+        }
+
+        try
+        {
+            var asset = LoadJson<T>(name + ".json");
+            _cache[(typeof(T), name)] = asset;
+            return asset;
+        }
+        catch (AssetLoadException ex)
+        {
+            _host.Log.Error(ex.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Reads a JSON file of the content folder as T, strictly; faults throw <see cref="AssetLoadException"/>.</summary>
+    public T LoadJson<T>(string relativePath) => LoadJson<T>(relativePath, JsonOptions);
+
+    public T LoadJson<T>(string relativePath, JsonSerializerOptions options)
+    {
+        var path = ResolvePath(relativePath);
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new AssetLoadException(relativePath, string.Empty, "file not found", ex);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new AssetLoadException(relativePath, string.Empty, $"cannot be read ({ex.Message})", ex);
+        }
+
+        return StrictJson.Deserialize<T>(text, relativePath, options);
+    }
+
+    /// <summary>The full path of a content file; a path that would leave the content folder is refused.</summary>
+    public string ResolvePath(string relativePath)
+    {
+        if (string.IsNullOrWhiteSpace(relativePath) || Path.IsPathRooted(relativePath))
+        {
+            throw new AssetLoadException(relativePath, string.Empty, "not a path inside the content folder");
+        }
+
+        var full = Path.GetFullPath(Path.Combine(ContentFolder, relativePath));
+        var root = ContentFolder.EndsWith(Path.DirectorySeparatorChar) ? ContentFolder : ContentFolder + Path.DirectorySeparatorChar;
+        if (!full.StartsWith(root, StringComparison.Ordinal))
+        {
+            throw new AssetLoadException(relativePath, string.Empty, "not a path inside the content folder");
+        }
+
+        return full;
+    }
+}

@@ -1,0 +1,163 @@
+using System.Collections;
+
+namespace Haul.Engine;
+
+/// <summary>
+/// Behaviour attached to a <see cref="GameObject"/>. Lifecycle: awake once on creation, enable / disable as the
+/// component and its object switch on and off, start before the first update, update and late update every
+/// frame while enabled, destroy once.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+    private GameObject? _gameObject;
+
+    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
+
+    public Transform Transform => GameObject.Transform;
+
+    public Host Host => GameObject.Host;
+
+    /// <summary>The component's own switch; it acts only while it is enabled and its object is active in the hierarchy.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+
+            _enabled = value;
+            RefreshEnabledState();
+        }
+    }
+
+    /// <summary>True while the component is enabled on an object active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled { get; private set; }
+
+    public bool IsDestroyed { get; private set; }
+
+    internal bool Awoken { get; private set; }
+
+    internal bool Started { get; set; }
+
+    internal int RegistryIndex { get; set; } = -1;
+
+    /// <summary>Starts a timed routine hosted by this component. It runs up to its first wait at once.</summary>
+    public Routine StartRoutine(IEnumerator routine) => Host.RoutineScheduler.Start(routine, this);
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is not null && routine.Owner == this)
+        {
+            routine.Stop();
+        }
+    }
+
+    /// <summary>Stops every routine hosted by this component.</summary>
+    public void StopAllRoutines() => Host.RoutineScheduler.StopAll(this);
+
+    public T? GetComponent<T>()
+        where T : class => GameObject.GetComponent<T>();
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    internal void Attach(GameObject gameObject) => _gameObject = gameObject;
+
+    internal void RunAwake()
+    {
+        if (Awoken || IsDestroyed)
+        {
+            return;
+        }
+
+        Awoken = true;
+        Awake();
+        RefreshEnabledState();
+    }
+
+    internal void RefreshEnabledState()
+    {
+        if (!Awoken || IsDestroyed)
+        {
+            // A component on an object that was inactive at creation wakes on its first activation.
+            if (!Awoken && !IsDestroyed && _gameObject is { ActiveInHierarchy: true } && !Host.IsBuilding)
+            {
+                RunAwake();
+            }
+
+            return;
+        }
+
+        var now = _enabled && GameObject.ActiveInHierarchy;
+        if (!GameObject.ActiveInHierarchy)
+        {
+            // Routines stop with their object, not with the component's own switch.
+            Host.RoutineScheduler.StopAll(this);
+        }
+
+        if (now == IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        IsActiveAndEnabled = now;
+        if (now)
+        {
+            OnEnable();
+        }
+        else
+        {
+            OnDisable();
+        }
+    }
+
+    internal void RunDestroy()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        Host.RoutineScheduler.StopAll(this);
+        if (IsActiveAndEnabled)
+        {
+            IsActiveAndEnabled = false;
+            OnDisable();
+        }
+
+        IsDestroyed = true;
+        if (Awoken)
+        {
+            OnDestroy();
+        }
+    }
+}

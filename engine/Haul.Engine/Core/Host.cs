@@ -1,0 +1,404 @@
+using System.Reflection;
+using Haul.Engine.Analytics;
+using Haul.Engine.Audio;
+using Haul.Engine.Haptics;
+using Haul.Engine.Tweening;
+
+namespace Haul.Engine;
+
+/// <summary>
+/// Owns a scene and the engine services, and runs frames in a fixed order:
+/// input, start, update, timed routines, tweens, late update, render, end-of-frame waits, deferred destruction.
+/// The headless host steps a fixed frame length; the desktop host calls <see cref="RunFrame"/> from its window.
+/// </summary>
+public sealed class Host : IDisposable
+{
+    private static readonly Dictionary<Type, (bool Update, bool LateUpdate)> s_overrides = [];
+    private readonly List<GameObject> _roots = [];
+    private readonly List<Component?> _updaters = [];
+    private readonly List<Component?> _lateUpdaters = [];
+    private readonly List<Component> _pendingStart = [];
+    private readonly List<Component> _pendingAwake = [];
+    private readonly List<GameObject> _destroyAtEndOfFrame = [];
+    private readonly List<(GameObject Target, double At)> _destroyLater = [];
+    private readonly List<Component> _startScratch = [];
+    private readonly List<(GameObject Target, double At)> _destroyScratch = [];
+    private int _buildDepth;
+    private bool _disposed;
+
+    public Host(HostOptions? options = null)
+    {
+        Options = options ?? new HostOptions();
+        DataFolder = new DataFolder(Options.DataFolder);
+        Log = new Log(Options.LogToConsole, Options.LogToFile ? DataFolder : null);
+        Random = new EngineRandom(Options.Seed);
+        Assets = new AssetStore(this, Options.ContentFolder ?? AssetStore.DefaultContentFolder);
+        Screen = new Screen(Options.ScreenWidth, Options.ScreenHeight);
+        RoutineScheduler = new RoutineScheduler(this);
+        Routines = new RoutineRunner(this);
+        Physics = new Physics(this);
+        Tweens = new TweenManager(this);
+        Audio = new AudioSystem(this);
+        Haptics = new HapticsSystem(this);
+        Analytics = new AnalyticsSystem(this);
+    }
+
+    public HostOptions Options { get; }
+
+    public GameTime Time { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public EngineRandom Random { get; }
+
+    public Log Log { get; }
+
+    public DataFolder DataFolder { get; }
+
+    public AssetStore Assets { get; }
+
+    public TemplateRegistry Templates { get; } = new();
+
+    public Screen Screen { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public Physics Physics { get; }
+
+    public TweenManager Tweens { get; }
+
+    public AudioSystem Audio { get; }
+
+    public HapticsSystem Haptics { get; }
+
+    public AnalyticsSystem Analytics { get; }
+
+    /// <summary>The camera the scene is seen through: the first enabled camera marked as main.</summary>
+    public Camera? MainCamera => Camera.FindMain(this);
+
+    /// <summary>Layers that see the pointer before the world (the UI). A layer that claims the pointer swallows it.</summary>
+    public List<IPointerLayer> PointerLayers { get; } = [];
+
+    /// <summary>Raised in the render step of every frame; the desktop draws the scene here.</summary>
+    public event Action<Host>? Render;
+
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    /// <summary>True while a template is building an object tree; awake calls wait until it is done.</summary>
+    public bool IsBuilding => _buildDepth > 0;
+
+    internal RoutineScheduler RoutineScheduler { get; }
+
+    internal List<Camera> Cameras { get; } = [];
+
+    /// <summary>Every enabled mesh renderer, for the desktop's scene pass.</summary>
+    public IReadOnlyList<MeshRenderer> Renderers => RendererList;
+
+    /// <summary>Every enabled particle burst, for the desktop's scene pass.</summary>
+    public IReadOnlyList<ParticleBurst> Particles => ParticleList;
+
+    internal List<MeshRenderer> RendererList { get; } = [];
+
+    internal List<ParticleBurst> ParticleList { get; } = [];
+
+    internal PointerRouter PointerRouter => _pointerRouter ??= new PointerRouter(this);
+
+    private PointerRouter? _pointerRouter;
+
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var gameObject = new GameObject(this, name);
+        _roots.Add(gameObject);
+        if (parent is not null)
+        {
+            gameObject.Transform.SetParent(parent, keepWorld: false);
+        }
+
+        return gameObject;
+    }
+
+    /// <summary>Runs <paramref name="build"/> as one creation: components wake once the whole tree exists.</summary>
+    public T Build<T>(Func<T> build)
+    {
+        _buildDepth++;
+        try
+        {
+            return build();
+        }
+        finally
+        {
+            _buildDepth--;
+            if (_buildDepth == 0)
+            {
+                FlushPendingAwake();
+            }
+        }
+    }
+
+    /// <summary>Runs one frame of the fixed step given in the options.</summary>
+    public void Step() => RunFrame(Options.FrameStep);
+
+    /// <summary>Runs whole frames until at least <paramref name="seconds"/> of unscaled time have passed.</summary>
+    public void Advance(double seconds)
+    {
+        var end = Time.UnscaledTime + seconds - 1e-9;
+        while (Time.UnscaledTime < end)
+        {
+            Step();
+        }
+    }
+
+    public void RunFrame(float deltaSeconds)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        Time.BeginFrame(deltaSeconds);
+        Input.BeginFrame();
+
+        PointerRouter.Process();
+        RunStarts();
+        RunUpdates(_updaters, late: false);
+        RoutineScheduler.RunFrameStep();
+        Tweens.Update(Time);
+        RunUpdates(_lateUpdaters, late: true);
+        Render?.Invoke(this);
+        RoutineScheduler.RunEndOfFrame();
+        RunDeferredDestruction();
+        Input.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        foreach (var root in _roots.ToArray())
+        {
+            DestroyNow(root);
+        }
+
+        Audio.Dispose();
+        Log.Dispose();
+        _disposed = true;
+    }
+
+    internal int RootIndexOf(GameObject gameObject) => _roots.IndexOf(gameObject);
+
+    internal void AddRoot(GameObject gameObject) => _roots.Add(gameObject);
+
+    internal void RemoveRoot(GameObject gameObject) => _roots.Remove(gameObject);
+
+    internal void RegisterComponent(Component component)
+    {
+        var type = component.GetType();
+        if (!s_overrides.TryGetValue(type, out var overrides))
+        {
+            overrides = (Overrides(type, nameof(Component.Update)), Overrides(type, nameof(Component.LateUpdate)));
+            s_overrides[type] = overrides;
+        }
+
+        if (overrides.Update)
+        {
+            _updaters.Add(component);
+        }
+
+        if (overrides.LateUpdate)
+        {
+            _lateUpdaters.Add(component);
+        }
+
+        _pendingStart.Add(component);
+        if (IsBuilding)
+        {
+            _pendingAwake.Add(component);
+        }
+        else if (component.GameObject.ActiveInHierarchy)
+        {
+            component.RunAwake();
+        }
+    }
+
+    internal void DestroyAtEndOfFrame(GameObject gameObject)
+    {
+        if (gameObject.IsDestroyed || gameObject.IsDestroyPending)
+        {
+            return;
+        }
+
+        gameObject.IsDestroyPending = true;
+        _destroyAtEndOfFrame.Add(gameObject);
+    }
+
+    internal void DestroyAfter(GameObject gameObject, float seconds)
+    {
+        if (gameObject.IsDestroyed)
+        {
+            return;
+        }
+
+        if (seconds <= 0f)
+        {
+            DestroyAtEndOfFrame(gameObject);
+            return;
+        }
+
+        _destroyLater.Add((gameObject, Time.Time + seconds));
+    }
+
+    internal void DestroyNow(GameObject gameObject)
+    {
+        if (gameObject.IsDestroyed)
+        {
+            return;
+        }
+
+        DestroyTree(gameObject);
+        gameObject.Transform.DetachForDestroy();
+    }
+
+    private static bool Overrides(Type type, string method)
+    {
+        var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        return info is not null && info.DeclaringType != typeof(Component);
+    }
+
+    private void DestroyTree(GameObject gameObject)
+    {
+        foreach (var component in gameObject.Components)
+        {
+            component.RunDestroy();
+        }
+
+        var children = gameObject.Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            DestroyTree(children[i].GameObject);
+        }
+
+        gameObject.MarkDestroyed();
+    }
+
+    private void FlushPendingAwake()
+    {
+        // Awake may build further templates, which append to the list while it is walked.
+        for (var i = 0; i < _pendingAwake.Count; i++)
+        {
+            var component = _pendingAwake[i];
+            if (!component.IsDestroyed && component.GameObject.ActiveInHierarchy)
+            {
+                component.RunAwake();
+            }
+        }
+
+        _pendingAwake.Clear();
+    }
+
+    private void RunStarts()
+    {
+        if (_pendingStart.Count == 0)
+        {
+            return;
+        }
+
+        _startScratch.Clear();
+        for (var i = _pendingStart.Count - 1; i >= 0; i--)
+        {
+            var component = _pendingStart[i];
+            if (component.IsDestroyed)
+            {
+                _pendingStart.RemoveAt(i);
+            }
+            else if (component.IsActiveAndEnabled)
+            {
+                _startScratch.Add(component);
+                _pendingStart.RemoveAt(i);
+            }
+        }
+
+        for (var i = _startScratch.Count - 1; i >= 0; i--)
+        {
+            var component = _startScratch[i];
+            if (!component.IsDestroyed && !component.Started)
+            {
+                component.Started = true;
+                component.Start();
+            }
+        }
+
+        _startScratch.Clear();
+    }
+
+    private static void RunUpdates(List<Component?> list, bool late)
+    {
+        var removed = false;
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = list[i];
+            if (component is null || component.IsDestroyed)
+            {
+                list[i] = null;
+                removed = true;
+                continue;
+            }
+
+            if (!component.Started || !component.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (late)
+            {
+                component.LateUpdate();
+            }
+            else
+            {
+                component.Update();
+            }
+        }
+
+        if (removed)
+        {
+            list.RemoveAll(static c => c is null);
+        }
+    }
+
+    private void RunDeferredDestruction()
+    {
+        if (_destroyLater.Count > 0)
+        {
+            _destroyScratch.Clear();
+            for (var i = _destroyLater.Count - 1; i >= 0; i--)
+            {
+                var entry = _destroyLater[i];
+                if (entry.Target.IsDestroyed)
+                {
+                    _destroyLater.RemoveAt(i);
+                }
+                else if (Time.Time >= entry.At - 1e-6)
+                {
+                    _destroyScratch.Add(entry);
+                    _destroyLater.RemoveAt(i);
+                }
+            }
+
+            for (var i = _destroyScratch.Count - 1; i >= 0; i--)
+            {
+                DestroyNow(_destroyScratch[i].Target);
+            }
+        }
+
+        // Destruction can request more destruction (OnDestroy handlers); run until nothing is left.
+        while (_destroyAtEndOfFrame.Count > 0)
+        {
+            var batch = _destroyAtEndOfFrame.ToArray();
+            _destroyAtEndOfFrame.Clear();
+            foreach (var gameObject in batch)
+            {
+                DestroyNow(gameObject);
+            }
+        }
+    }
+}

@@ -1,0 +1,26 @@
+namespace Haul.Engine;
+
+/// <summary>Settings a <see cref="Host"/> is built with.</summary>
+public sealed class HostOptions
+{
+    /// <summary>The per-user data folder; null means the platform default (LocalApplicationData/Haul).</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>The content folder; null means the content shipped beside the binaries.</summary>
+    public string? ContentFolder { get; init; }
+
+    /// <summary>Seeds the engine's random source.</summary>
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Length of one frame for <see cref="Host.Step"/>, in seconds.</summary>
+    public float FrameStep { get; init; } = 1f / 60f;
+
+    public bool LogToConsole { get; init; } = true;
+
+    public bool LogToFile { get; init; } = true;
+
+    /// <summary>Screen size in pixels the camera and the UI start with.</summary>
+    public int ScreenWidth { get; init; } = 540;
+
+    public int ScreenHeight { get; init; } = 960;
+}

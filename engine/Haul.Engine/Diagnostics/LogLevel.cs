@@ -1,0 +1,8 @@
+namespace Haul.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

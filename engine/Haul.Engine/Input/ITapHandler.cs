@@ -1,0 +1,7 @@
+namespace Haul.Engine;
+
+/// <summary>A component told when its object is tapped: the primary button pressed and released over its collider.</summary>
+public interface ITapHandler
+{
+    void OnTap();
+}

@@ -1,0 +1,112 @@
+namespace Haul.Engine;
+
+/// <summary>
+/// Turns the frame's pointer into presses and taps on colliders. Pointer layers (the UI) see the pointer first;
+/// a press they claim never reaches the world, so a button press never taps the piece behind it.
+/// </summary>
+internal sealed class PointerRouter(Host host)
+{
+    private readonly List<ITapHandler> _tapHandlers = [];
+    private readonly List<IPointerPressHandler> _pressHandlers = [];
+    private BoxCollider? _pressed;
+
+    public void Process()
+    {
+        var input = host.Input;
+        var claimed = false;
+        foreach (var layer in host.PointerLayers)
+        {
+            if (layer.ProcessPointer(input))
+            {
+                claimed = true;
+            }
+        }
+
+        var anyDown = input.GetButtonDown(0) || input.GetButtonDown(1) || input.GetButtonDown(2);
+        if (!anyDown && !input.GetButtonUp(0))
+        {
+            return;
+        }
+
+        if (claimed)
+        {
+            if (input.GetButtonDown(0) || input.GetButtonUp(0))
+            {
+                _pressed = null;
+            }
+
+            return;
+        }
+
+        var camera = host.MainCamera;
+        if (camera is null)
+        {
+            return;
+        }
+
+        var ray = camera.ScreenPointToRay(input.PointerPosition);
+        var hasHit = host.Physics.Raycast(ray, out var hit);
+
+        for (var button = 0; button < InputState.ButtonCount; button++)
+        {
+            if (!input.GetButtonDown(button))
+            {
+                continue;
+            }
+
+            if (button == 0)
+            {
+                _pressed = hasHit ? hit.Collider : null;
+            }
+
+            if (hasHit)
+            {
+                DeliverPress(hit, button);
+            }
+        }
+
+        if (input.GetButtonUp(0))
+        {
+            var pressed = _pressed;
+            _pressed = null;
+            if (hasHit && pressed is not null && hit.Collider == pressed && pressed.IsActiveAndEnabled)
+            {
+                DeliverTap(pressed.GameObject);
+            }
+        }
+    }
+
+    private void DeliverPress(RaycastHit hit, int button)
+    {
+        _pressHandlers.Clear();
+        foreach (var component in hit.Collider.GameObject.Components)
+        {
+            if (component is IPointerPressHandler handler && component.IsActiveAndEnabled)
+            {
+                _pressHandlers.Add(handler);
+            }
+        }
+
+        foreach (var handler in _pressHandlers)
+        {
+            handler.OnPointerPress(button, hit);
+        }
+    }
+
+    private void DeliverTap(GameObject target)
+    {
+        _tapHandlers.Clear();
+        foreach (var component in target.Components)
+        {
+            if (component is ITapHandler handler && component.IsActiveAndEnabled)
+            {
+                _tapHandlers.Add(handler);
+            }
+        }
+
+        foreach (var handler in _tapHandlers)
+        {
+            handler.OnTap();
+        }
+    }
+}
