@@ -31,7 +31,7 @@ internal sealed class JumpTween : PropertyTween
         _end = end;
         _jumpPower = jumpPower;
         _jumps = jumps;
-        SetTarget(transform);
+        AssignTarget(transform);
     }
 
     protected override void Begin() => _start = _transform.LocalPosition;

@@ -14,7 +14,7 @@ internal sealed class LocalMoveTween : PropertyTween
     {
         _transform = transform;
         _end = end;
-        SetTarget(transform);
+        AssignTarget(transform);
     }
 
     protected override void Begin() => _start = _transform.LocalPosition;

@@ -12,7 +12,7 @@ internal sealed class LocalMoveXTween : PropertyTween
     {
         _transform = transform;
         _end = end;
-        SetTarget(transform);
+        AssignTarget(transform);
     }
 
     protected override void Begin() => _start = _transform.LocalPosition.X;

@@ -13,7 +13,7 @@ internal sealed class MaterialColorTween : PropertyTween
         ArgumentNullException.ThrowIfNull(material);
         _material = material;
         _end = end;
-        SetTarget(material);
+        AssignTarget(material);
     }
 
     protected override void Begin() => _start = _material.Color;

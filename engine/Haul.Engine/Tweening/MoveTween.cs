@@ -16,7 +16,7 @@ internal sealed class MoveTween : PropertyTween
         _transform = transform;
         _end = end;
         _snapping = snapping;
-        SetTarget(transform);
+        AssignTarget(transform);
     }
 
     protected override void Begin() => _start = _transform.Position;

@@ -45,7 +45,7 @@ internal sealed class PathTween : PropertyTween
         // Copied now: the caller may reuse its array before the path starts.
         _points = ArrayPool<Vector3>.Shared.Rent(_pointCount);
         waypoints.CopyTo(_points, 1);
-        SetTarget(transform);
+        AssignTarget(transform);
     }
 
     internal override void Release()

@@ -20,7 +20,7 @@ internal sealed class RotateTween : PropertyTween
     {
         _transform = transform;
         _end = EulerAngles.ToQuaternion(eulerDegrees);
-        SetTarget(transform);
+        AssignTarget(transform);
     }
 
     protected override void Begin()

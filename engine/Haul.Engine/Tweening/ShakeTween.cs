@@ -50,7 +50,7 @@ internal sealed class ShakeTween : PropertyTween
         _snapping = snapping;
         _fadeOut = fadeOut;
         _mode = mode;
-        SetTarget(transform);
+        AssignTarget(transform);
     }
 
     internal override void Release()

@@ -99,7 +99,7 @@ public abstract class Tween
     /// <summary>Jumps to the end values, runs the completion actions and stops: the same as <c>Kill(true)</c>.</summary>
     public void Complete() => Kill(complete: true);
 
-    internal void SetTarget(object? target)
+    internal void AssignTarget(object? target)
     {
         _target = target;
         _targetObject = target switch

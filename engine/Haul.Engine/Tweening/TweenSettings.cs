@@ -80,7 +80,7 @@ public static class TweenSettings
         where T : Tween
     {
         ArgumentNullException.ThrowIfNull(tween);
-        tween.SetTarget(target);
+        tween.AssignTarget(target);
         return tween;
     }
 
