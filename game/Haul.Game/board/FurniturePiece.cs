@@ -32,7 +32,7 @@ public sealed class FurniturePiece : Component, ITapHandler
     /// <summary>Where the piece comes to rest: the end of its running move, or where it stands.</summary>
     internal Vector3 RestingPosition => _moveTween is { IsActive: true } ? _moveTarget : Transform.Position;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         foreach (var component in GameObject.Components)
         {

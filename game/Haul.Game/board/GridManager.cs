@@ -45,7 +45,7 @@ public sealed class GridManager : Component
         CellDistance = 0.5f;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Instance = this;
         CellDistance = gridSystem.CellSize.X;

@@ -41,7 +41,7 @@ public sealed class Shape : Component
     /// <summary>The piece's data record, shared with the piece.</summary>
     internal FurnitureData? Data => _furnitureData;
 
-    protected internal override void Awake() => _piece = Transform.Parent?.GameObject.GetComponent<FurniturePiece>();
+    protected override void Awake() => _piece = Transform.Parent?.GameObject.GetComponent<FurniturePiece>();
 
     public void Init(FurnitureData data)
     {

@@ -31,7 +31,7 @@ public sealed class TargetManager : Component
 
     internal static void ResetStatics() => Instance = null;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Instance = this;
         GameManager.AddLevelStartListener(OnLevelStart);

@@ -24,7 +24,7 @@ public sealed class CollectionArea : Component
 
     internal static void ResetStatics() => Instance = null;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Instance = this;
         GameManager.AddLevelStartListener(OnLevelStart);

@@ -11,9 +11,9 @@ namespace Haul.Scenes;
 internal sealed class ShapeLook : Component
 {
     public FurnitureShape kind;
-    public Palette? palette;
+    public SceneMaterials? palette;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         var shape = GetComponent<Shape>();
         if (shape is null || palette is null)

@@ -26,7 +26,7 @@ public sealed class GameHUD : Component
 
     internal static void ResetStatics() => Instance = null;
 
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 
     /// <summary>A bus of colour <paramref name="item"/> has been filled: the first target of that colour counts down, never below 0.</summary>
     public void OnBusClear(ColorType item)
