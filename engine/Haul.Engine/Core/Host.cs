@@ -1,6 +1,8 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Haul.Engine.Analytics;
 using Haul.Engine.Audio;
+using Haul.Engine.Grid;
 using Haul.Engine.Haptics;
 using Haul.Engine.Tweening;
 
@@ -13,7 +15,8 @@ namespace Haul.Engine;
 /// </summary>
 public sealed class Host : IDisposable
 {
-    private static readonly Dictionary<Type, (bool Update, bool LateUpdate)> s_overrides = [];
+    // Shared by every host; hosts on parallel test threads fill it at the same time.
+    private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> s_overrides = new();
     private readonly List<GameObject> _roots = [];
     private readonly List<Component?> _updaters = [];
     private readonly List<Component?> _lateUpdaters = [];
@@ -100,6 +103,11 @@ public sealed class Host : IDisposable
     internal List<MeshRenderer> RendererList { get; } = [];
 
     internal List<ParticleBurst> ParticleList { get; } = [];
+
+    /// <summary>Every enabled box grid, for the desktop's cell outlines.</summary>
+    public IReadOnlyList<BoxGrid> Grids => GridList;
+
+    internal List<BoxGrid> GridList { get; } = [];
 
     internal PointerRouter PointerRouter => _pointerRouter ??= new PointerRouter(this);
 
