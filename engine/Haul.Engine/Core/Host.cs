@@ -41,7 +41,7 @@ public sealed class Host : IDisposable
         Routines = new RoutineRunner(this);
         Physics = new Physics(this);
         Tweens = new TweenManager(this);
-        Audio = new AudioSystem(this);
+        Audio = new AudioSystem();
         Haptics = new HapticsSystem(this);
         Analytics = new AnalyticsSystem(this);
     }
