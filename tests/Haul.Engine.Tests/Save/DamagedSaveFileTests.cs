@@ -76,6 +76,28 @@ public sealed class DamagedSaveFileTests : IDisposable
     }
 
     [Fact]
+    public void Damaged_file_that_cannot_be_moved_aside_is_reported_once_and_replaced_by_the_next_save()
+    {
+        var path = _folder.File("saveData.bytes");
+        File.WriteAllText(path, "{ \"CurrentLevel\": ");
+        var store = new SaveStore(path, _log.Log);
+
+        // A folder in the way of the corrupt copy: the damaged file has to stay where it is.
+        Directory.CreateDirectory(store.CorruptPath);
+        File.WriteAllText(Path.Combine(store.CorruptPath, "keep.txt"), "occupied");
+
+        Assert.Equal(1, store.Load("CurrentLevel", 1));
+        Assert.False(store.KeyExists("CurrentLevel"));
+        Assert.True(store.Load("HapticsEnabled", true));
+        var error = Assert.Single(_log.Errors);
+        Assert.Contains(store.CorruptPath, error.Message, StringComparison.Ordinal);
+
+        store.Save("CurrentLevel", 4);
+        Assert.Equal(4, new SaveStore(path, _log.Log).Load("CurrentLevel", 1));
+        Assert.Single(_log.Errors);
+    }
+
+    [Fact]
     public void Byte_order_mark_before_a_valid_file_is_no_damage()
     {
         var path = _folder.File("saveData.bytes");
