@@ -4,6 +4,7 @@ using Haul.Engine.Analytics;
 using Haul.Engine.Audio;
 using Haul.Engine.Haptics;
 using Haul.Engine.Tweening;
+using Haul.Engine.UI;
 
 namespace Haul.Engine;
 
@@ -42,6 +43,7 @@ public sealed class Host : IDisposable
         Audio = new AudioSystem(this);
         Haptics = new HapticsSystem(this);
         Analytics = new AnalyticsSystem(this);
+        Ui = new UiSystem(this);
     }
 
     public HostOptions Options { get; }
@@ -73,6 +75,9 @@ public sealed class Host : IDisposable
     public HapticsSystem Haptics { get; }
 
     public AnalyticsSystem Analytics { get; }
+
+    /// <summary>Canvases, views, the label overlay and what the UI draws; it sees the pointer before the world.</summary>
+    public UiSystem Ui { get; }
 
     /// <summary>The camera the scene is seen through: the first enabled camera marked as main.</summary>
     public Camera? MainCamera => Camera.FindMain(this);
