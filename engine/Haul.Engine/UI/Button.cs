@@ -53,13 +53,19 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         }
     }
 
-    protected internal override void Awake()
-    {
-        _rectTransform = RectTransform.Of(GameObject);
-        TargetGraphic ??= GetComponent<Graphic>();
-    }
+    protected internal override void Awake() => TargetGraphic ??= GetComponent<Graphic>();
 
-    protected internal override void LateUpdate() => ApplyLook(IsPressed);
+    protected internal override void LateUpdate()
+    {
+        var pressed = IsPressed;
+        if (pressed && _rectTransform is null)
+        {
+            // The pressed scale needs a rect to live on; adding one that fills the parent moves nothing.
+            _rectTransform = RectTransform.Of(GameObject);
+        }
+
+        ApplyLook(pressed);
+    }
 
     protected internal override void OnDisable()
     {
@@ -76,6 +82,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
             TargetGraphic.Tint = tint;
         }
 
+        _rectTransform ??= GetComponent<RectTransform>();
         if (_rectTransform is not null)
         {
             _rectTransform.FeedbackScale = pressed ? new Vector2(PressedScale) : Vector2.One;

@@ -70,8 +70,6 @@ public sealed class Canvas : Component
 
     public Vector2 CanvasToScreen(Vector2 point) => point * ScaleFactor;
 
-    protected internal override void Awake() => RectTransform.Of(GameObject);
-
     protected internal override void OnEnable() => Host.Ui.AddCanvas(this);
 
     protected internal override void OnDisable() => Host.Ui.RemoveCanvas(this);

@@ -27,8 +27,6 @@ public sealed class CanvasGroup : Component
 
     public bool BlocksRaycasts { get; set; } = true;
 
-    protected internal override void Awake() => RectTransform.Of(GameObject);
-
     /// <summary>False when an enabled group on this object or above turns interaction off.</summary>
     public static bool AllowsInteraction(GameObject gameObject)
     {

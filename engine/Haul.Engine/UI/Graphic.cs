@@ -26,6 +26,4 @@ public abstract class Graphic : Component
 
     /// <summary>Feedback colour a button lays over its graphic (pressed, disabled).</summary>
     internal Color Tint { get; set; } = Color.White;
-
-    protected internal override void Awake() => _ = RectTransform;
 }

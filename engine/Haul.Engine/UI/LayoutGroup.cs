@@ -71,6 +71,4 @@ public abstract class LayoutGroup : Component
         child.SizeDelta = size;
         child.AnchoredPosition = topLeft + (size * child.Pivot);
     }
-
-    protected internal override void Awake() => _ = RectTransform;
 }

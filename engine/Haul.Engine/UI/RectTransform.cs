@@ -8,7 +8,7 @@ namespace Haul.Engine.UI;
 /// 1,1 its bottom right); the pivot is the point of this rectangle that <see cref="AnchoredPosition"/> places,
 /// relative to the anchors' reference point; <see cref="SizeDelta"/> is the size beyond the anchors' span.
 /// The transform's local scale (x, y) scales the drawn rectangle and its children about the pivot; layout
-/// ignores scale, as does hit testing of siblings' places.
+/// ignores scale. An object on the canvas without a rect transform takes its parent's rectangle.
 /// </summary>
 public sealed class RectTransform : Component
 {
@@ -87,9 +87,12 @@ public sealed class RectTransform : Component
     public static RectTransform Create(string name, Transform parent) =>
         GameObject.Create(name, parent).AddComponent<RectTransform>();
 
-    /// <summary>The rect transform of <paramref name="gameObject"/>, added when it has none.</summary>
+    /// <summary>
+    /// The rect transform of <paramref name="gameObject"/>. When it has none, one is added that fills the parent,
+    /// which is where an object without a rect is laid out anyway, so nothing moves.
+    /// </summary>
     public static RectTransform Of(GameObject gameObject) =>
-        gameObject.GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
+        gameObject.GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>(static r => r.Stretch());
 
     /// <summary>Fills the parent's rectangle, inset by nothing.</summary>
     public void Stretch()

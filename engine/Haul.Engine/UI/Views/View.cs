@@ -132,23 +132,16 @@ public sealed class View : Component
 
     protected internal override void Awake()
     {
-        RectTransform.Of(GameObject);
-        _ = Group;
+        // Components are not added here: waking can happen while the object's components are being walked.
         if (_stateDecided)
         {
             return;
         }
 
         _stateDecided = true;
-        if (StartVisible)
+        State = StartVisible ? ViewState.Shown : ViewState.Hidden;
+        if (!StartVisible)
         {
-            State = ViewState.Shown;
-            Group.Alpha = 1f;
-        }
-        else
-        {
-            State = ViewState.Hidden;
-            Group.Alpha = 0f;
             GameObject.SetActive(false);
         }
     }
