@@ -63,6 +63,13 @@ public sealed class ViewTests
 
         views.Hide(view);
         Assert.Empty(journal);
+
+        // A shown view switched off from outside shows again when asked.
+        views.Show(view, animated: false);
+        view.GameObject.SetActive(false);
+        views.Show(view, animated: false);
+        Assert.Equal(["show started", "shown", "show started", "shown"], journal);
+        Assert.True(view.GameObject.ActiveSelf);
     }
 
     [Fact]

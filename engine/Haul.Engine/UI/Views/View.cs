@@ -67,6 +67,12 @@ public sealed class View : Component
     public void Show(bool animated = true)
     {
         _stateDecided = true;
+        if (IsVisible && !GameObject.ActiveSelf)
+        {
+            // Switched off from outside: start over from hidden.
+            State = ViewState.Hidden;
+        }
+
         if (State == ViewState.Shown || (State == ViewState.Showing && animated))
         {
             return;
