@@ -94,7 +94,7 @@ public static class StrictJson
             }
 
             _ = typeEnd;
-            var dot = typeName.LastIndexOf('.');
+            var dot = typeName.LastIndexOfAny(['.', '+']);
             var shortName = dot >= 0 ? typeName[(dot + 1)..] : typeName;
             return ex.InnerException is null && IsEnumLike(shortName)
                 ? $"not a valid {shortName} value"

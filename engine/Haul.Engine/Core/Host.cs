@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Haul.Engine.Analytics;
 using Haul.Engine.Audio;
@@ -13,7 +14,7 @@ namespace Haul.Engine;
 /// </summary>
 public sealed class Host : IDisposable
 {
-    private static readonly Dictionary<Type, (bool Update, bool LateUpdate)> s_overrides = [];
+    private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> s_overrides = new();
     private readonly List<GameObject> _roots = [];
     private readonly List<Component?> _updaters = [];
     private readonly List<Component?> _lateUpdaters = [];
@@ -193,11 +194,8 @@ public sealed class Host : IDisposable
     internal void RegisterComponent(Component component)
     {
         var type = component.GetType();
-        if (!s_overrides.TryGetValue(type, out var overrides))
-        {
-            overrides = (Overrides(type, nameof(Component.Update)), Overrides(type, nameof(Component.LateUpdate)));
-            s_overrides[type] = overrides;
-        }
+        // Hosts may run on several threads at once (tests), so the per-type cache is concurrent.
+        var overrides = s_overrides.GetOrAdd(type, static t => (Overrides(t, nameof(Component.Update)), Overrides(t, nameof(Component.LateUpdate))));
 
         if (overrides.Update)
         {

@@ -1,0 +1,177 @@
+using System.Collections;
+using Haul.Engine;
+
+namespace Haul.Engine.Tests.Core;
+
+public sealed class RoutineTests
+{
+    [Fact]
+    public void Routine_runs_to_its_first_wait_at_once_and_waits_seconds_in_scaled_time()
+    {
+        using var host = TestHost.Create();
+        var owner = host.CreateObject("owner").AddComponent<Probe>();
+        var marks = new List<int>();
+
+        owner.StartRoutine(Body());
+        Assert.Equal([0], marks);
+
+        host.Advance(0.1);
+        Assert.Equal([0, 6], marks);
+
+        host.Time.TimeScale = 0.5f;
+        host.Advance(0.1);
+        Assert.Equal([0, 6], marks);
+        host.Advance(0.1);
+        Assert.Equal([0, 6, 18], marks);
+
+        IEnumerator Body()
+        {
+            marks.Add(host.Time.FrameCount);
+            yield return new WaitForSeconds(0.1f);
+            marks.Add(host.Time.FrameCount);
+            yield return new WaitForSeconds(0.1f);
+            marks.Add(host.Time.FrameCount);
+        }
+    }
+
+    [Fact]
+    public void Shared_wait_object_serves_several_routines_independently()
+    {
+        using var host = TestHost.Create();
+        var owner = host.CreateObject("owner").AddComponent<Probe>();
+        var wait = new WaitForSeconds(0.2f);
+        var ends = new List<(string, int)>();
+
+        owner.StartRoutine(Body("a"));
+        host.Advance(0.1);
+        owner.StartRoutine(Body("b"));
+        host.Advance(0.3);
+
+        Assert.Equal([("a", 12), ("b", 18)], ends);
+
+        IEnumerator Body(string name)
+        {
+            yield return wait;
+            ends.Add((name, host.Time.FrameCount));
+        }
+    }
+
+    [Fact]
+    public void Wait_until_nested_routines_and_waiting_for_another_routine()
+    {
+        using var host = TestHost.Create();
+        var owner = host.CreateObject("owner").AddComponent<Probe>();
+        var flag = false;
+        var journal = new List<string>();
+
+        var inner = owner.StartRoutine(Inner());
+        owner.StartRoutine(Outer(inner));
+        host.Step();
+        host.Step();
+        Assert.Equal(["inner-start"], journal);
+
+        flag = true;
+        host.Step();
+        host.Step();
+        host.Step();
+        Assert.Equal(["inner-start", "inner-end", "nested", "outer-end"], journal);
+
+        IEnumerator Inner()
+        {
+            journal.Add("inner-start");
+            yield return new WaitUntil(() => flag);
+            journal.Add("inner-end");
+        }
+
+        IEnumerator Outer(Routine other)
+        {
+            yield return other;
+            yield return Nested();
+            journal.Add("outer-end");
+        }
+
+        IEnumerator Nested()
+        {
+            journal.Add("nested");
+            yield break;
+        }
+    }
+
+    [Theory]
+    [InlineData("deactivate")]
+    [InlineData("destroy")]
+    [InlineData("stop-all")]
+    public void Routines_stop_with_their_object(string how)
+    {
+        using var host = TestHost.Create();
+        var parent = host.CreateObject("parent");
+        var owner = host.CreateObject("owner", parent.Transform).AddComponent<Probe>();
+        var ticks = 0;
+        var routine = owner.StartRoutine(Forever());
+        host.Step();
+        var before = ticks;
+
+        switch (how)
+        {
+            case "deactivate":
+                parent.SetActive(false);
+                break;
+            case "destroy":
+                parent.DestroyImmediate();
+                break;
+            default:
+                owner.StopAllRoutines();
+                break;
+        }
+
+        host.Step();
+        host.Step();
+        Assert.False(routine.IsRunning);
+        Assert.Equal(before, ticks);
+
+        IEnumerator Forever()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void Disabling_the_component_alone_keeps_its_routines()
+    {
+        using var host = TestHost.Create();
+        var owner = host.CreateObject("owner").AddComponent<Probe>();
+        var ticks = 0;
+        owner.StartRoutine(Forever());
+        owner.Enabled = false;
+        host.Step();
+        Assert.Equal(2, ticks);
+
+        IEnumerator Forever()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void Runner_calls_after_frames_and_seconds_and_stops_by_handle()
+    {
+        using var host = TestHost.Create();
+        var calls = new List<string>();
+        host.Routines.CallAfterFrames(1, () => calls.Add($"frames@{host.Time.FrameCount}"));
+        host.Routines.CallAfterSeconds(0.5f, () => calls.Add($"seconds@{host.Time.FrameCount}"));
+        var stopped = host.Routines.CallAfterFrames(2, () => calls.Add("never"));
+        host.Routines.Stop(stopped);
+
+        host.Advance(1.0);
+
+        Assert.Equal(["frames@1", "seconds@30"], calls);
+    }
+}
