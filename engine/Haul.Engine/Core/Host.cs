@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using Haul.Engine.Analytics;
 using Haul.Engine.Audio;
+using Haul.Engine.Grid;
 using Haul.Engine.Haptics;
 using Haul.Engine.Tweening;
 
@@ -39,7 +40,7 @@ public sealed class Host : IDisposable
         Routines = new RoutineRunner(this);
         Physics = new Physics(this);
         Tweens = new TweenManager(this);
-        Audio = new AudioSystem(this);
+        Audio = new AudioSystem();
         Haptics = new HapticsSystem(this);
         Analytics = new AnalyticsSystem(this);
     }
@@ -101,6 +102,11 @@ public sealed class Host : IDisposable
     internal List<MeshRenderer> RendererList { get; } = [];
 
     internal List<ParticleBurst> ParticleList { get; } = [];
+
+    /// <summary>Every enabled box grid, for the desktop's cell outlines.</summary>
+    public IReadOnlyList<BoxGrid> Grids => GridList;
+
+    internal List<BoxGrid> GridList { get; } = [];
 
     internal PointerRouter PointerRouter => _pointerRouter ??= new PointerRouter(this);
 
