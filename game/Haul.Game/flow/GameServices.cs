@@ -21,5 +21,11 @@ public static class GameServices
     {
         ArgumentNullException.ThrowIfNull(host);
         s_host = host;
+        // Each game type with static state resets it here.
+        GameManager.ResetStatics();
+        GameConfig.ResetStatics();
+        SaveManager.ResetStatics();
+        Utils.Reset(host.Options.Seed);
+        LevelManager.ResetStatics();
     }
 }
