@@ -160,6 +160,19 @@ public sealed class ContentLoadingTests
     }
 
     [Fact]
+    public void An_unknown_sprite_fails_the_configuration_naming_the_entry()
+    {
+        using var content = new TempFolder();
+        content.Write("GameConfig.json", """{ "busTargetSprites": ["bus-icon-none", "bus-icon-green", "bus-icon-pink", "bus-icon-purple", "bus-icon-brown", "bus-icon-blue"] }""");
+        using var world = new GameWorld(content.Path);
+
+        Assert.Null(GameConfig.Instance);
+
+        // The asset store reports the name it could not find first; the configuration's line names the entry.
+        Assert.Equal("GameConfig.json: field 'busTargetSprites[2]': no sprite named 'bus-icon-pink'", world.Errors[^1]);
+    }
+
+    [Fact]
     public void A_level_file_error_carries_file_field_and_reason()
     {
         using var content = new TempFolder();

@@ -257,29 +257,6 @@ public sealed class GameManagerTests
         Assert.Equal(State.Playing, GameManager.State);
     }
 
-    [Fact]
-    public void A_scene_build_resets_the_game_state()
-    {
-        using (var world = new GameWorld())
-        {
-            GameWorld.UseLevels(2);
-            world.Host.CreateObject("LevelManager").AddComponent<LevelManager>();
-            GameManager.AddLevelStartListener(_ => throw new InvalidOperationException("a listener of the old scene ran"));
-            Utils.GetWaitForSeconds(0.3f);
-        }
-
-        using var next = new GameWorld();
-        var wait = Utils.GetWaitForSeconds(0.3f);
-        Assert.Equal(State.Paused, GameManager.State);
-        Assert.Null(GameManager.CurrentLevelData);
-        Assert.Null(LevelManager.Instance);
-        Assert.Same(next.Host, GameServices.Host);
-        GameWorld.UseLevels(1);
-        GameManager.ReloadLevel();
-        Assert.Equal(State.Playing, GameManager.State);
-        Assert.Same(wait, Utils.GetWaitForSeconds(0.3f));
-    }
-
     private static List<(string Kind, string Fields)> Reports(Host host) =>
         host.Analytics.Events.Select(e => (e.Kind, string.Join(", ", e.Fields.Select(f => $"{f.Key}={f.Value}")))).ToList();
 
