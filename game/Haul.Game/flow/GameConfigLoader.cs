@@ -98,7 +98,8 @@ internal static class GameConfigLoader
         for (var i = 0; i < names.Count; i++)
         {
             var name = names[i];
-            var sprite = name is null ? null : host.Assets.Load<Sprite>(name);
+            // Sprites are painted by code and registered by name; there is no sprite file to fall back on.
+            var sprite = name is not null && host.Assets.TryGetLoaded<Sprite>(name, out var found) ? found : null;
             sprites.Add(sprite ?? throw new AssetLoadException(FileName, $"{field}[{i}]", $"no sprite named '{name}'"));
         }
 
