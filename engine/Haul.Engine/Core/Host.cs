@@ -5,6 +5,7 @@ using Haul.Engine.Audio;
 using Haul.Engine.Grid;
 using Haul.Engine.Haptics;
 using Haul.Engine.Tweening;
+using Haul.Engine.UI;
 
 namespace Haul.Engine;
 
@@ -43,6 +44,7 @@ public sealed class Host : IDisposable
         Audio = new AudioSystem();
         Haptics = new HapticsSystem(this);
         Analytics = new AnalyticsSystem(this);
+        Ui = new UiSystem(this);
     }
 
     public HostOptions Options { get; }
@@ -74,6 +76,9 @@ public sealed class Host : IDisposable
     public HapticsSystem Haptics { get; }
 
     public AnalyticsSystem Analytics { get; }
+
+    /// <summary>Canvases, views, the label overlay and what the UI draws; it sees the pointer before the world.</summary>
+    public UiSystem Ui { get; }
 
     /// <summary>The camera the scene is seen through: the first enabled camera marked as main.</summary>
     public Camera? MainCamera => Camera.FindMain(this);
@@ -270,9 +275,10 @@ public sealed class Host : IDisposable
 
     private void DestroyTree(GameObject gameObject)
     {
-        foreach (var component in gameObject.Components)
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            component.RunDestroy();
+            components[i].RunDestroy();
         }
 
         var children = gameObject.Transform.Children;
