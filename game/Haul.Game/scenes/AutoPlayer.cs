@@ -64,9 +64,10 @@ public sealed class AutoPlayer
 
         var buses = _game.Buses;
         var bus = buses.ActiveTarget;
-        if (bus is null || bus.GetFreeCellCount() == 0)
+        if (bus is null || bus.GetFreeCellCount() == 0 || _game.IsPieceInFlight())
         {
-            // A full bus is about to leave; taps now would only park pieces.
+            // A full bus is about to leave (taps now would only park pieces), or a piece in flight could pass over
+            // the one to tap between the press and the release.
             return false;
         }
 
@@ -74,7 +75,7 @@ public sealed class AutoPlayer
         foreach (var slot in holding.slots)
         {
             if (slot.ChildCount > 0 && slot.GetChild(0).GameObject.GetComponent<FurniturePiece>() is { } waiting
-                && IsSettled(waiting) && Fits(bus, waiting))
+                && Fits(bus, waiting) && _game.CanTapNow(waiting))
             {
                 return TapPiece(waiting);
             }
@@ -182,7 +183,7 @@ public sealed class AutoPlayer
         var board = _game.Board;
         foreach (var piece in board.Pieces)
         {
-            if (board.IsOnGrid(piece) && piece.CanPickup() && IsSettled(piece))
+            if (board.IsOnGrid(piece) && piece.CanPickup() && IsSettled(piece) && _game.CanTapNow(piece))
             {
                 _candidates.Add(piece);
             }

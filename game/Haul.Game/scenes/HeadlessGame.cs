@@ -129,24 +129,49 @@ public sealed class HeadlessGame : IDisposable
     public Vector2 ScreenPointOf(FurniturePiece piece)
     {
         var camera = Host.MainCamera ?? throw new InvalidOperationException("The scene has no main camera.");
-        BoxCollider? pivot = null;
-        foreach (var collider in piece.CellColliders)
-        {
-            if (collider.Enabled)
-            {
-                pivot = collider;
-                break;
-            }
-        }
-
-        if (pivot is null)
-        {
-            throw new InvalidOperationException($"Piece '{piece.GameObject.Name}' has no tap collider.");
-        }
-
+        var pivot = PivotCollider(piece);
         var top = pivot.Transform.TransformPoint(pivot.Center + new Vector3(0f, pivot.Size.Y / 2f, 0f));
         var screen = camera.WorldToScreenPoint(top);
         return new Vector2(screen.X, screen.Y);
+    }
+
+    /// <summary>
+    /// True when a tap on the piece's screen point would reach it: no piece is in flight to a slot or a bus (a
+    /// flying piece can pass over it between the press and the release) and the first collider under the pointer
+    /// is one of its own.
+    /// </summary>
+    public bool CanTapNow(FurniturePiece piece)
+    {
+        var camera = Host.MainCamera;
+        if (camera is null || piece.GameObject.IsDestroyed || IsPieceInFlight())
+        {
+            return false;
+        }
+
+        var ray = camera.ScreenPointToRay(ScreenPointOf(piece));
+        return Host.Physics.Raycast(ray, out var hit) && hit.Collider.GameObject == piece.GameObject;
+    }
+
+    /// <summary>True while a piece is on its way into a holding slot or a bus.</summary>
+    public bool IsPieceInFlight()
+    {
+        foreach (var slot in Holding.slots)
+        {
+            if (AnyChildTweening(slot))
+            {
+                return true;
+            }
+        }
+
+        foreach (var bus in Buses.Targets)
+        {
+            if (AnyChildTweening(bus.items))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public void Dispose()
@@ -175,6 +200,32 @@ public sealed class HeadlessGame : IDisposable
         }
     }
 
+    private bool AnyChildTweening(Transform parent)
+    {
+        foreach (var child in parent.Children)
+        {
+            if (Host.Tweens.IsTweening(child))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static BoxCollider PivotCollider(FurniturePiece piece)
+    {
+        foreach (var collider in piece.CellColliders)
+        {
+            if (collider.Enabled)
+            {
+                return collider;
+            }
+        }
+
+        throw new InvalidOperationException($"Piece '{piece.GameObject.Name}' has no tap collider.");
+    }
+
     private void Configure(HeadlessOptions options)
     {
         if (options.Levels is { } files)
@@ -187,6 +238,7 @@ public sealed class HeadlessGame : IDisposable
             }
 
             config.levels = levels;
+            config.LevelErrors = new string?[levels.Length];
         }
 
         if (options.StartLevel is { } start)

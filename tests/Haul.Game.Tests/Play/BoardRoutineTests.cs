@@ -1,5 +1,7 @@
 using System.Numerics;
+using Haul.Flow;
 using Haul.Level;
+using Haul.Scenes;
 
 namespace Haul.Game.Tests.Play;
 
@@ -43,19 +45,41 @@ public sealed class BoardRoutineTests
         Assert.Equal([Scenario.Cell(0, 5), Scenario.Cell(0, 6)], Scenario.Cells(sofa));
     }
 
-    [Fact]
-    public void An_empty_level_without_generation_fills_up_from_row_0()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_empty_level_without_generation_fills_up_from_row_0(bool mixedShapes)
     {
-        using var game = Scenario.Start("empty.json");
-        game.Advance(0.2);
-        Assert.True(game.Board.Pieces.Count <= 6);
+        using var game = Scenario.Start("empty.json", level =>
+        {
+            if (!mixedShapes)
+            {
+                level.probabilityModels = [new ProbabilityModel { furnitureShape = FurnitureShape.SmallSquare, probability = 1 }];
+            }
+        });
+        Scenario.Frames(game, 3);
+        Assert.Equal(State.Playing, GameManager.State);
+        Assert.Empty(game.Board.Pieces);
         game.Advance(3);
+
+        // Packed: row 0 is full and no piece can rise. Single cells fill every cell; wider shapes can leave a hole
+        // above a piece too wide to rise into it.
         var grid = game.Board.gridSystem;
-        for (var cell = 0; cell < grid.CellCount; cell++)
+        for (var cell = 0; cell < GameScene.BoardColumns; cell++)
         {
             Assert.Equal(0, grid.CellTag(cell));
         }
 
+        Assert.All(game.Board.Pieces, p => Assert.False(p.CanMove() && p.CheckIfCanPlace(1)));
         Assert.All(game.Board.Pieces, p => Assert.NotEqual(ColorType.None, p.FurnitureData.colorType));
+        var taken = Enumerable.Range(0, grid.CellCount).Count(c => grid.CellTag(c) == 0);
+        if (mixedShapes)
+        {
+            Assert.True(taken >= 40, $"{taken} cells taken");
+        }
+        else
+        {
+            Assert.Equal(grid.CellCount, taken);
+        }
     }
 }

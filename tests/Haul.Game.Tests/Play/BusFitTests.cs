@@ -29,11 +29,11 @@ public sealed class BusFitTests
         Assert.Equal(4, bus.GetFreeCellCount());
 
         // Tapped, it waits in a slot; tapped there, it shakes and stays.
-        game.Tap(bookcase);
+        Scenario.TapWhenClear(game, bookcase);
         var slot = Scenario.SlotOf(game, bookcase);
         game.Advance(0.5);
         var local = bookcase.Transform.LocalPosition;
-        game.Tap(bookcase);
+        Scenario.TapWhenClear(game, bookcase);
         Assert.True(game.Host.Tweens.IsTweening(bookcase.shape!.Transform));
         game.Advance(0.6);
         Assert.Same(slot, bookcase.Transform.Parent);
@@ -81,7 +81,7 @@ public sealed class BusFitTests
         var bus = game.Buses.ActiveTarget!;
         Assert.Equal(rotation, sofa.GetRotation());
 
-        game.Tap(sofa);
+        Scenario.TapWhenClear(game, sofa);
 
         Assert.True(bus.HasItem(sofa));
         Assert.Equal(expectedCells, Scenario.Cells(sofa));

@@ -27,13 +27,13 @@ public sealed class FullBusTimelineTests
         Assert.Equal(3, greens.Count);
 
         // The red bus refuses a green piece: it waits in the first slot.
-        game.Tap(greens[0]);
+        Scenario.TapWhenClear(game, greens[0]);
         Assert.True(Scenario.InSlot(game, greens[0]));
         Assert.Same(game.Holding.slots[0], greens[0].Transform.Parent);
 
-        game.Tap(reds[0]);
-        game.Tap(reds[1]);
-        game.Tap(reds[2]);
+        Scenario.TapWhenClear(game, reds[0]);
+        Scenario.TapWhenClear(game, reds[1]);
+        Scenario.TapWhenClear(game, reds[2]);
         Assert.Equal(0, first.GetFreeCellCount());
         var fullSounds = Scenario.Played(game, "bus-full");
 
@@ -68,8 +68,8 @@ public sealed class FullBusTimelineTests
 
         // The last bus: full with two more taps, and the level is won 1.25 s after the last of them.
         game.Advance(0.5);
-        game.Tap(greens[1]);
-        game.Tap(greens[2]);
+        Scenario.TapWhenClear(game, greens[1]);
+        Scenario.TapWhenClear(game, greens[2]);
         Assert.Equal(0, second.GetFreeCellCount());
         Scenario.Frames(game, ArrivalFrame - 1);
         Assert.Equal(State.Playing, GameManager.State);
@@ -87,10 +87,13 @@ public sealed class FullBusTimelineTests
         using var game = Scenario.Start("two-buses.json");
         Scenario.Settle(game);
         var reds = Scenario.Pieces(game, ColorType.Red);
+
+        // Quick taps along the top row: nothing flies over the next red on its way to the bus.
         game.Tap(reds[0]);
         game.Tap(reds[1]);
         Scenario.Frames(game, 14);
         game.Tap(reds[2]);
+        Assert.All(reds, r => Assert.True(game.Buses.ActiveTarget!.HasItem(r)));
 
         // Had the first take's check not been restarted, it would have found the bus full 12 frames after the last
         // take. Each take restarts it: one feedback, 30 frames after the last take.

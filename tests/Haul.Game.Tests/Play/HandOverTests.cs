@@ -22,7 +22,7 @@ public sealed class HandOverTests
         FurniturePiece[] waiting = [bed, chair, greenSofa, blueSofa];
         foreach (var piece in waiting)
         {
-            game.Tap(piece);
+            Scenario.TapWhenClear(game, piece);
         }
 
         for (var i = 0; i < waiting.Length; i++)
@@ -32,7 +32,7 @@ public sealed class HandOverTests
 
         foreach (var red in reds)
         {
-            game.Tap(red);
+            Scenario.TapWhenClear(game, red);
         }
 
         var busFilled = game.Host.Time.FrameCount;

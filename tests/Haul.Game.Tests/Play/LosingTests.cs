@@ -20,14 +20,14 @@ public sealed class LosingTests
         Assert.Equal(5, greens.Count);
         for (var i = 0; i < 4; i++)
         {
-            game.Tap(greens[i]);
+            Scenario.TapWhenClear(game, greens[i]);
         }
 
         // One slot left: the warning pulses.
         game.Advance(0.5);
         Assert.True(game.Holding.warningMaterial.Color.A > 0.3f);
 
-        game.Tap(greens[4]);
+        Scenario.TapWhenClear(game, greens[4]);
         Assert.Equal(0, game.Holding.EmptySlots());
         Scenario.Frames(game, LandingFrame - 1);
         Assert.Equal(State.Playing, GameManager.State);
@@ -40,7 +40,7 @@ public sealed class LosingTests
         Assert.Equal(0f, game.Holding.warningMaterial.Color.A);
         var clicks = Scenario.Taps(game);
         var red = Scenario.Pieces(game, ColorType.Red).Single();
-        game.Tap(red);
+        Scenario.TapWhenClear(game, red);
         Assert.Equal(clicks, Scenario.Taps(game));
         Assert.True(game.Board.IsOnGrid(red));
     }
@@ -56,21 +56,21 @@ public sealed class LosingTests
         var greens = Scenario.Pieces(game, ColorType.Green);
         for (var i = 0; i < 4; i++)
         {
-            game.Tap(greens[i]);
+            Scenario.TapWhenClear(game, greens[i]);
         }
 
-        game.Tap(reds[0]);
-        game.Tap(reds[1]);
-        game.Tap(reds[2]);
+        Scenario.TapWhenClear(game, reds[0]);
+        Scenario.TapWhenClear(game, reds[1]);
+        Scenario.TapWhenClear(game, reds[2]);
         var busFilled = game.Host.Time.FrameCount;
-        game.Tap(greens[4]);
+        Scenario.TapWhenClear(game, greens[4]);
         Assert.Equal(0, game.Holding.EmptySlots());
 
         // With the area full a tap still clicks, but the piece stays on the board.
         var clicks = Scenario.Taps(game);
         var other = game.Board.Pieces.First(p => p.FurnitureData.colorType == ColorType.Purple && game.Board.IsOnGrid(p) && !Scenario.IsMoving(game, p));
         var cells = Scenario.Cells(other);
-        game.Tap(other);
+        Scenario.TapWhenClear(game, other);
         Assert.Equal(clicks + 1, Scenario.Taps(game));
         Assert.True(game.Board.IsOnGrid(other));
         Assert.Equal(cells, Scenario.Cells(other));

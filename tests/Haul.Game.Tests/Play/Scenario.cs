@@ -18,12 +18,24 @@ internal static class Scenario
     public static HeadlessGame Start(string fixture, Action<LevelData>? edit = null, int seed = 1)
     {
         var game = HeadlessGame.Start(new HeadlessOptions { Levels = [Fixture(fixture)], Seed = seed, StartLevel = 1, CheckBoard = true });
-        edit?.Invoke(GameConfig.Instance!.levels[0]);
+        edit?.Invoke(GameConfig.Instance!.levels![0]!);
         return game;
     }
 
     /// <summary>Runs until the level has started, the pieces are laid out, the buses are in line and the board is packed.</summary>
     public static void Settle(HeadlessGame game) => game.Advance(1.5);
+
+    /// <summary>Waits (at most 2 s) until nothing flies over the piece, then taps it.</summary>
+    public static void TapWhenClear(HeadlessGame game, FurniturePiece piece)
+    {
+        for (var frame = 0; frame < 120 && !game.CanTapNow(piece); frame++)
+        {
+            game.Step();
+        }
+
+        Assert.True(game.CanTapNow(piece), $"{piece.GameObject.Name} stayed covered");
+        game.Tap(piece);
+    }
 
     public static void Frames(HeadlessGame game, int count)
     {

@@ -23,10 +23,10 @@ public sealed class SpecialPieceTests
 
         // Locked pieces cannot be picked up.
         var clicks = Scenario.Taps(game);
-        game.Tap(locks[0]);
+        Scenario.TapWhenClear(game, locks[0]);
         Assert.Equal(clicks, Scenario.Taps(game));
 
-        game.Tap(keys[0]);
+        Scenario.TapWhenClear(game, keys[0]);
         Scenario.Frames(game, LandingFrames - 1);
         Assert.Equal(SpecialType.Lock, locks[0].FurnitureData.specialType);
         Scenario.Frames(game, 1);
@@ -43,14 +43,14 @@ public sealed class SpecialPieceTests
         Assert.False(locks[0].shape!.lockGo!.ActiveSelf);
         Assert.Equal(1, Scenario.Played(game, "lock-break"));
 
-        game.Tap(keys[1]);
+        Scenario.TapWhenClear(game, keys[1]);
         game.Advance(1.1);
         Assert.Equal(SpecialType.None, locks[1].FurnitureData.specialType);
         Assert.False(locks[1].shape!.lockGo!.ActiveSelf);
         Assert.Equal(2, Scenario.Played(game, "key-collect"));
 
         // No lock is left: the third key simply goes, without a sound.
-        game.Tap(keys[2]);
+        Scenario.TapWhenClear(game, keys[2]);
         game.Advance(1.1);
         Assert.Equal(SpecialType.None, keys[2].FurnitureData.specialType);
         Assert.False(keys[2].shape!.keyGo!.ActiveSelf);
@@ -74,11 +74,11 @@ public sealed class SpecialPieceTests
 
         // Strapped pieces and crates cannot be picked up.
         var clicks = Scenario.Taps(game);
-        game.Tap(beside);
-        game.Tap(crate);
+        Scenario.TapWhenClear(game, beside);
+        Scenario.TapWhenClear(game, crate);
         Assert.Equal(clicks, Scenario.Taps(game));
 
-        game.Tap(tapped);
+        Scenario.TapWhenClear(game, tapped);
 
         Assert.Equal(SpecialType.None, beside.FurnitureData.specialType);
         Assert.False(beside.shape!.strapGo!.ActiveSelf);
@@ -92,7 +92,7 @@ public sealed class SpecialPieceTests
         Assert.Equal(1, Scenario.Played(game, "wooden-box-break"));
 
         // The freed strap piece now goes like any other.
-        game.Tap(beside);
+        Scenario.TapWhenClear(game, beside);
         Assert.False(game.Board.IsOnGrid(beside));
     }
 

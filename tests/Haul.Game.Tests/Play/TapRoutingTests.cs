@@ -19,7 +19,7 @@ public sealed class TapRoutingTests
         var cells = Scenario.Cells(piece);
         var haptics = game.Host.Haptics.History.Count;
 
-        game.Tap(piece);
+        Scenario.TapWhenClear(game, piece);
 
         Assert.Equal(0, Scenario.Taps(game));
         Assert.Equal(haptics, game.Host.Haptics.History.Count);
@@ -35,12 +35,12 @@ public sealed class TapRoutingTests
         Scenario.Settle(game);
         var bus = game.Buses.ActiveTarget!;
         var red = game.Board.Pieces.Single(p => p.FurnitureData.colorType == ColorType.Red && p.FurnitureData.specialType == SpecialType.None && p.FurnitureData.shape == FurnitureShape.SmallSquare);
-        game.Tap(red);
+        Scenario.TapWhenClear(game, red);
         Assert.True(bus.HasItem(red));
         game.Advance(0.6);
         var cells = Scenario.Cells(red);
 
-        game.Tap(red);
+        Scenario.TapWhenClear(game, red);
 
         Assert.Equal(2, Scenario.Taps(game));
         Assert.True(bus.HasItem(red));
