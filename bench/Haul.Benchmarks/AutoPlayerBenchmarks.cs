@@ -1,37 +1,46 @@
 using BenchmarkDotNet.Attributes;
+using Haul.Flow;
 using Haul.Scenes;
 
 namespace Haul.Benchmarks;
 
 /// <summary>
-/// The auto-player through a whole shipped level, scene build excluded. Divide the simulated seconds printed at
-/// set-up by the measured time for simulated seconds per wall-clock second.
+/// The auto-player through a whole shipped level, level start included, on one scene that reloads the level for
+/// every play (the scene build is not measured). The simulated seconds per play are printed at clean-up: divide
+/// them by the measured time for simulated seconds per wall-clock second.
 /// </summary>
 [MemoryDiagnoser]
-[InvocationCount(1)]
 public class AutoPlayerBenchmarks
 {
     private HeadlessGame _game = null!;
+    private double _simulated;
+    private int _plays;
 
-    [Params("level01.json", "level03.json")]
+    [Params("level01.json", "level03.json", "level05.json")]
     public string Level { get; set; } = "level01.json";
 
     [GlobalSetup]
-    public void Report()
+    public void Setup() => _game = HeadlessGame.Start(new HeadlessOptions { Levels = [Level], StartLevel = 1, Seed = 5 });
+
+    [GlobalCleanup]
+    public void Cleanup()
     {
-        using var game = Start();
-        var result = new AutoPlayer(game).Play();
-        Console.WriteLine($"// {Level}: {result.PlaySeconds:F1} simulated seconds, won {result.Won}, {result.Taps} taps");
+        Console.WriteLine($"// {Level}: {_simulated / Math.Max(1, _plays):F2} simulated seconds per play over {_plays} plays");
+        _game.Dispose();
     }
 
-    [IterationSetup]
-    public void Setup() => _game = Start();
-
-    [IterationCleanup]
-    public void Cleanup() => _game.Dispose();
-
     [Benchmark]
-    public double PlayLevel() => new AutoPlayer(_game).Play().PlaySeconds;
+    public double PlayLevel()
+    {
+        if (_plays > 0)
+        {
+            GameConfig.CurrentLevel = 1;
+            GameManager.ReloadLevel();
+        }
 
-    private HeadlessGame Start() => HeadlessGame.Start(new HeadlessOptions { Levels = [Level], StartLevel = 1, Seed = 5 });
+        var result = new AutoPlayer(_game).Play();
+        _simulated += result.PlaySeconds;
+        _plays++;
+        return result.PlaySeconds;
+    }
 }

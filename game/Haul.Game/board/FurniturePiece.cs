@@ -228,21 +228,30 @@ public sealed class FurniturePiece : Component, ITapHandler
             return;
         }
 
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turned.GetRotation() * MathF.PI / 2f);
+        var rotation = turned.GetRotation();
         for (var i = 0; i < _cellColliders.Count; i++)
         {
             var collider = _cellColliders[i];
             var used = i < turned.subCells.Count;
             if (used)
             {
-                var cell = Vector3.Transform(turned.subCells[i].LocalPosition, turn);
-                collider.Center = new Vector3(MathF.Round(cell.X), ColliderHeight / 2f, MathF.Round(cell.Z));
+                var cell = QuarterTurn(turned.subCells[i].LocalPosition, rotation);
+                collider.Center = new Vector3(cell.X, ColliderHeight / 2f, cell.Z);
                 collider.Size = new Vector3(0.98f, ColliderHeight, 0.98f);
             }
 
             collider.Enabled = used;
         }
     }
+
+    /// <summary>A point of the shape's own space turned <paramref name="quarterTurns"/> times about the up axis, as the shape turns.</summary>
+    private static Vector3 QuarterTurn(Vector3 p, int quarterTurns) => (quarterTurns & 3) switch
+    {
+        1 => new Vector3(p.Z, p.Y, -p.X),
+        2 => new Vector3(-p.X, p.Y, -p.Z),
+        3 => new Vector3(-p.Z, p.Y, p.X),
+        _ => p,
+    };
 
     /// <summary>The end of every move up the board: a fragile piece breaks.</summary>
     private void OnMovedUp()

@@ -13,6 +13,15 @@ namespace Haul.Board;
 /// </summary>
 public sealed class Shape : Component
 {
+    // The local rotations (0, 90 x turns, 0) degrees, made once: the fit tests turn shapes many times.
+    private static readonly Quaternion[] s_quarterTurns =
+    [
+        EulerAngles.ToQuaternion(Vector3.Zero),
+        EulerAngles.ToQuaternion(new Vector3(0f, 90f, 0f)),
+        EulerAngles.ToQuaternion(new Vector3(0f, 180f, 0f)),
+        EulerAngles.ToQuaternion(new Vector3(0f, 270f, 0f)),
+    ];
+
     public Transform? centerPoint;
     public List<Transform> subCells = [];
     public GameObject? furnitureGo;
@@ -147,7 +156,7 @@ public sealed class Shape : Component
 
         foreach (var subCell in subCells)
         {
-            var cell = gridSystem.CellAtWorldPosition(subCell.Position);
+            var cell = gridSystem.CellAtWorldPosition(WorldPositionOf(subCell));
             if (cell == BoxGrid.None || gridSystem.CellTag(cell) == 0)
             {
                 return false;
@@ -213,7 +222,7 @@ public sealed class Shape : Component
         {
             foreach (var subCell in subCells)
             {
-                var position = subCell.Position;
+                var position = WorldPositionOf(subCell);
                 var cell = gridSystem.CellAtWorldPosition(position);
                 if (cell == BoxGrid.None)
                 {
@@ -284,9 +293,25 @@ public sealed class Shape : Component
         _shakeTween = Transform.ShakePosition(0.5f, 0.1f, 10, 90f, snapping: false, fadeOut: true, ShakeRandomness.Full);
     }
 
+    /// <summary>
+    /// Where a sub-cell marker stands in the world. Markers are children of the shape, so this composes the shape's
+    /// own local scale, turn and position onto the piece's matrix: the fit tests move and turn the piece many times,
+    /// and neither the shape's nor the markers' matrices are needed for it.
+    /// </summary>
+    private Vector3 WorldPositionOf(Transform subCell)
+    {
+        if (subCell.Parent != Transform)
+        {
+            return subCell.Position;
+        }
+
+        var local = Transform.LocalPosition + Vector3.Transform(Transform.LocalScale * subCell.LocalPosition, Transform.LocalRotation);
+        return Transform.Parent is { } piece ? piece.TransformPoint(local) : local;
+    }
+
     private void ApplyRotation()
     {
-        Transform.LocalEulerAngles = new Vector3(0f, 90f * _rotation, 0f);
+        Transform.LocalRotation = s_quarterTurns[_rotation & 3];
         _piece?.OnShapeTurned(this);
     }
 

@@ -19,6 +19,7 @@ public sealed class AutoPlayer
 
     private readonly HeadlessGame _game;
     private readonly List<FurniturePiece> _candidates = [];
+    private readonly List<FurniturePiece> _fitting = [];
 
     public AutoPlayer(HeadlessGame game) => _game = game;
 
@@ -82,18 +83,33 @@ public sealed class AutoPlayer
         }
 
         CollectCandidates();
-        FurniturePiece? best = null;
+        _fitting.Clear();
         foreach (var piece in _candidates)
         {
-            if (Fits(bus, piece) && (best is null || piece.CellCount() > best.CellCount()))
+            if (Fits(bus, piece))
             {
-                best = piece;
+                _fitting.Add(piece);
             }
         }
 
-        if (best is not null)
+        // The largest fitting piece that the pointer can reach now.
+        while (_fitting.Count > 0)
         {
-            return TapPiece(best);
+            var best = 0;
+            for (var i = 1; i < _fitting.Count; i++)
+            {
+                if (_fitting[i].CellCount() > _fitting[best].CellCount())
+                {
+                    best = i;
+                }
+            }
+
+            if (_game.CanTapNow(_fitting[best]))
+            {
+                return TapPiece(_fitting[best]);
+            }
+
+            _fitting.RemoveAt(best);
         }
 
         var empty = holding.EmptySlots();
@@ -108,7 +124,8 @@ public sealed class AutoPlayer
             return false;
         }
 
-        return TapPiece(BestToPark(buses));
+        var park = BestToPark(buses);
+        return park is not null && TapPiece(park);
     }
 
     /// <summary>
@@ -183,17 +200,20 @@ public sealed class AutoPlayer
         var board = _game.Board;
         foreach (var piece in board.Pieces)
         {
-            if (board.IsOnGrid(piece) && piece.CanPickup() && IsSettled(piece) && _game.CanTapNow(piece))
+            if (board.IsOnGrid(piece) && piece.CanPickup() && IsSettled(piece))
             {
                 _candidates.Add(piece);
             }
         }
     }
 
-    /// <summary>The piece to park: one a bus further down the line takes (the nearer the better), small before large.</summary>
-    private FurniturePiece BestToPark(TargetManager buses)
+    /// <summary>
+    /// The piece to park, among those the pointer can reach: one a bus further down the line takes (the nearer the
+    /// better), small before large.
+    /// </summary>
+    private FurniturePiece? BestToPark(TargetManager buses)
     {
-        FurniturePiece best = _candidates[0];
+        FurniturePiece? best = null;
         var bestScore = int.MinValue;
         foreach (var piece in _candidates)
         {
@@ -209,7 +229,7 @@ public sealed class AutoPlayer
                 }
             }
 
-            if (score > bestScore)
+            if (score > bestScore && _game.CanTapNow(piece))
             {
                 best = piece;
                 bestScore = score;

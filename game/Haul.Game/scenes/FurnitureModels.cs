@@ -8,7 +8,8 @@ namespace Haul.Scenes;
 /// <summary>
 /// The look of each furniture shape, made of simple solids in the shape's own space (pivot cell at the origin,
 /// +y up, +z towards the board's Top): the parts that carry the piece's colour (six variants, the first neutral
-/// grey), the parts that never change, and the marks for fragile, strap, lock and key.
+/// grey), the parts that never change, and the marks for fragile, strap, lock and key. Variants and marks build
+/// their solids when first shown.
 /// </summary>
 internal static class FurnitureModels
 {
@@ -155,14 +156,14 @@ internal static class FurnitureModels
         {
             for (var colour = 0; colour < palette.Furniture.Count; colour++)
             {
-                var variant = Solids.Group(root, $"Color_{(ColorType)colour}", Vector3.Zero);
-                foreach (var solid in look.Coloured)
+                var material = palette.Furniture[colour];
+                shape.colorGos.Add(SpecialMarks.Lazy(root, $"Color_{(ColorType)colour}", Vector3.Zero, parent =>
                 {
-                    solid.Add(variant.Transform, palette.Furniture[colour]);
-                }
-
-                variant.SetActive(false);
-                shape.colorGos.Add(variant);
+                    foreach (var solid in look.Coloured)
+                    {
+                        solid.Add(parent, material);
+                    }
+                }));
             }
         }
 
