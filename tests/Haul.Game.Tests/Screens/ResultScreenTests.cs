@@ -150,6 +150,23 @@ public sealed class ResultScreenTests
     }
 
     [Fact]
+    public void The_badge_starts_to_shrink_on_the_unscaled_clock_whatever_the_time_scale()
+    {
+        using var game = ScreenDriver.Start("screens-lose.json");
+        var badge = ScreenDriver.Find<LoseScreen>(game).outOfSpaceRoot!;
+        ScreenDriver.LoseLevel(game);
+        var lost = game.Host.Time.UnscaledTime;
+        game.Host.Time.TimeScale = 0.5f;
+
+        game.Advance(1.84);
+        Assert.Equal(1f, badge.LocalScale.X);
+        game.Advance(0.08);
+        Assert.True(badge.GameObject.ActiveSelf);
+        // In back first swells a little, then shrinks.
+        Assert.True(badge.LocalScale.X != 1f, $"still full size {game.Host.Time.UnscaledTime - lost:0.00} s after the loss");
+    }
+
+    [Fact]
     public void The_badge_never_shows_after_a_win()
     {
         using var game = ScreenDriver.Start("screens-quick-win.json");
