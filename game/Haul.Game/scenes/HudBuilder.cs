@@ -14,13 +14,19 @@ namespace Haul.Scenes;
 /// </summary>
 internal static class HudBuilder
 {
-    private const float CornerInset = 36f;
-    private const float TopInset = 48f;
-    private const float CornerButtonSize = 132f;
+    /// <summary>Side of one cell of the next-bus bubble, in reference units.</summary>
+    internal const int BubbleCell = 44;
 
-    // The bubble sprite is 320 x 280 with its tail tip at the bottom centre; the pivot sits on the tip.
-    private static readonly Vector2 s_bubbleSize = new(300f, 262f);
-    private static readonly Vector2 s_bubblePivot = new(0.5f, 262f / 280f);
+    internal const int BubbleSpacing = 6;
+    internal const int BubblePadding = 14;
+
+    // The header is kept compact: the bus line starts about 410 units below the top of a portrait window, and
+    // the bubble over the waiting bus (up to three rows of cells) must not reach the counters.
+    private const float CornerInset = 30f;
+    private const float TopInset = 26f;
+    private const float CornerButtonSize = 108f;
+    private const float CounterScale = 0.8f;
+    private const float CountersTop = 118f;
 
     // The hand sprite's fingertip is at (52, 18) of 128 x 160: that point lands on the piece.
     private static readonly Vector2 s_handSize = new(150f, 188f);
@@ -44,12 +50,12 @@ internal static class HudBuilder
             UiKit.Rect("ResetButton", top, UiKit.TopRight, UiKit.TopRight, new(-CornerInset, TopInset), new(CornerButtonSize, CornerButtonSize)),
             GameSprites.Reset);
 
-        var pill = UiKit.Rect("LevelPill", top, UiKit.TopCentre, UiKit.TopCentre, new(0f, TopInset + 8f), new(380f, 116f));
+        var pill = UiKit.Rect("LevelPill", top, UiKit.TopCentre, UiKit.TopCentre, new(0f, TopInset + 4f), new(330f, 86f));
         UiKit.Image(pill, GameSprites.Pill, preserveAspect: false);
-        var levelCounter = UiKit.Label(pill.Transform, "LevelCounter", LevelCaption.Of(1), 60f, UiKit.Ink);
+        var levelCounter = UiKit.Label(pill.Transform, "LevelCounter", LevelCaption.Of(1), 50f, UiKit.Ink);
 
-        var row = UiKit.Rect("Targets", top, UiKit.TopCentre, UiKit.TopCentre, new(0f, 196f), new(1000f, TargetUiBuilder.Size.Y));
-        var targetUis = TargetUiBuilder.Row(row, LevelLimits.MaxTargets, 18f);
+        var row = UiKit.Rect("Targets", top, UiKit.TopCentre, UiKit.TopCentre, new(0f, CountersTop), new(1000f, TargetUiBuilder.Size.Y * CounterScale));
+        var targetUis = TargetUiBuilder.Row(row, LevelLimits.MaxTargets, 14f, CounterScale);
 
         var (bubbleRoot, bubbleLayout, bubbleGrids) = BuildBubble(top, bubbleWorldPoint);
         var hand = BuildHand(top);
@@ -72,21 +78,35 @@ internal static class HudBuilder
         });
     }
 
+    /// <summary>
+    /// The bubble: a body holding a 3-column grid of cell images (nine, one per cargo cell) and a tail below it,
+    /// whose tip is the bubble's pivot and is kept over <paramref name="worldPoint"/>.
+    /// </summary>
     private static (RectTransform Root, RectTransform Layout, List<Image> Cells) BuildBubble(Transform parent, Vector3 worldPoint)
     {
-        var bubble = UiKit.Rect("Bubble", parent, UiKit.TopLeft, s_bubblePivot, Vector2.Zero, s_bubbleSize);
-        UiKit.Image(bubble, GameSprites.Bubble, preserveAspect: false);
-        bubble.GameObject.AddComponent<ScreenAnchor>(a => a.worldPoint = worldPoint);
+        var tail = ScreenSprites.BubbleTailHeight;
+        var bubble = UiKit.Rect("Bubble", parent, UiKit.TopLeft, UiKit.BottomCentre, Vector2.Zero, new(ScreenSprites.BubbleWidth, ScreenSprites.BodyHeight(3) + tail));
 
-        // The cells sit in the bubble's body, above the tail.
-        var layout = RectTransform.Create("Cells", bubble.Transform);
-        layout.AnchorMin = new Vector2(0.07f, 0.06f);
-        layout.AnchorMax = new Vector2(0.93f, 0.8f);
-        layout.SizeDelta = Vector2.Zero;
-        layout.GameObject.AddComponent<GridLayoutGroup>(g =>
+        var bodyRect = RectTransform.Create("Body", bubble.Transform);
+        bodyRect.AnchorMin = Vector2.Zero;
+        bodyRect.AnchorMax = Vector2.One;
+        bodyRect.Pivot = UiKit.TopCentre;
+        bodyRect.SizeDelta = new Vector2(0f, -tail);
+        var body = bodyRect.GameObject.AddComponent<Image>(i => i.RaycastTarget = false);
+
+        var tailRect = UiKit.Rect("Tail", bubble.Transform, UiKit.BottomCentre, UiKit.BottomCentre, Vector2.Zero, new(ScreenSprites.BubbleTailWidth, tail + 8f));
+        tailRect.GameObject.AddComponent<Image>(i =>
         {
-            g.CellSize = new Vector2(56f, 56f);
-            g.Spacing = new Vector2(8f, 8f);
+            i.Sprite = ScreenSprites.BubbleTail;
+            i.RaycastTarget = false;
+        });
+
+        var layout = UiKit.Fill("Cells", bodyRect.Transform);
+        var grid = layout.GameObject.AddComponent<GridLayoutGroup>(g =>
+        {
+            g.CellSize = new Vector2(BubbleCell, BubbleCell);
+            g.Spacing = new Vector2(BubbleSpacing, BubbleSpacing);
+            g.Padding = UiPadding.All(BubblePadding);
             g.Constraint = GridConstraint.FixedColumnCount;
             g.ConstraintCount = BusData.Columns;
             g.ChildAlignment = TextAnchor.MiddleCenter;
@@ -95,9 +115,18 @@ internal static class HudBuilder
         var cells = new List<Image>(BusData.Columns * 3);
         for (var i = 0; i < BusData.Columns * 3; i++)
         {
-            var cell = UiKit.Rect($"Cell{i}", layout.Transform, UiKit.TopLeft, UiKit.Centre, Vector2.Zero, new(56f, 56f));
+            var cell = UiKit.Rect($"Cell{i}", layout.Transform, UiKit.TopLeft, UiKit.Centre, Vector2.Zero, new(BubbleCell, BubbleCell));
             cells.Add(UiKit.Image(cell, GameSprites.Cell));
         }
+
+        bubble.GameObject.AddComponent<ScreenAnchor>(a => a.worldPoint = worldPoint);
+        bubble.GameObject.AddComponent<BubbleSizer>(b =>
+        {
+            b.grid = grid;
+            b.body = body;
+            b.bodySprites = ScreenSprites.BubbleBodies;
+            b.tailHeight = tail;
+        });
 
         // Nothing to preview until the bus line has been laid out.
         bubble.GameObject.SetActive(false);

@@ -66,7 +66,7 @@ internal static class ResultScreenBuilder
         UiKit.Image(UiKit.Centred("Mark", p, UiKit.TopCentre, new(0f, 430f), new(230f, 230f)), mark);
 
         var row = UiKit.Centred("Targets", p, UiKit.TopCentre, new(0f, 660f), new(940f, TargetUiBuilder.Size.Y));
-        var targetUis = TargetUiBuilder.Row(row, LevelLimits.MaxTargets, 16f);
+        var targetUis = TargetUiBuilder.Row(row, LevelLimits.MaxTargets, 16f, 1f);
 
         var buttonRect = UiKit.Centred("ContinueButton", p, UiKit.TopCentre, new(0f, 950f), new(640f, 200f));
         var button = UiKit.Button(buttonRect, GameSprites.Button);

@@ -14,8 +14,11 @@ internal static class TargetUiBuilder
     /// <summary>The size of one counter in reference units at scale 1.</summary>
     public static readonly Vector2 Size = new(220f, 112f);
 
-    /// <summary>A row of <paramref name="count"/> counters centred in <paramref name="row"/>, in display order.</summary>
-    public static List<TargetUi> Row(RectTransform row, int count, float spacing)
+    /// <summary>
+    /// A row of <paramref name="count"/> counters centred in <paramref name="row"/>, in display order, each
+    /// <paramref name="scale"/> times the size of <see cref="Size"/>.
+    /// </summary>
+    public static List<TargetUi> Row(RectTransform row, int count, float spacing, float scale)
     {
         row.GameObject.AddComponent<HorizontalLayoutGroup>(h =>
         {
@@ -25,21 +28,21 @@ internal static class TargetUiBuilder
         var counters = new List<TargetUi>(count);
         for (var i = 0; i < count; i++)
         {
-            counters.Add(Counter(row.Transform, $"Target{i}"));
+            counters.Add(Counter(row.Transform, $"Target{i}", scale));
         }
 
         return counters;
     }
 
-    private static TargetUi Counter(Transform parent, string name)
+    private static TargetUi Counter(Transform parent, string name, float k)
     {
-        var root = UiKit.Rect(name, parent, UiKit.TopLeft, UiKit.Centre, Vector2.Zero, Size);
+        var root = UiKit.Rect(name, parent, UiKit.TopLeft, UiKit.Centre, Vector2.Zero, Size * k);
         UiKit.Image(UiKit.Fill("Back", root.Transform), GameSprites.Pill, preserveAspect: false);
-        var icon = UiKit.Image(UiKit.Rect("Icon", root.Transform, new(0f, 0.5f), new(0f, 0.5f), new(14f, 0f), new(112f, 84f)), GameSprites.BusIcons[0]);
-        var countRect = UiKit.Rect("Count", root.Transform, new(1f, 0.5f), new(1f, 0.5f), new(-16f, 2f), new(90f, 90f));
-        var count = UiKit.Label(countRect, "0", 60f, UiKit.Ink);
-        var cleared = Mark(root.Transform, "Cleared", GameSprites.Tick);
-        var failed = Mark(root.Transform, "Failed", GameSprites.Failed);
+        var icon = UiKit.Image(UiKit.Rect("Icon", root.Transform, new(0f, 0.5f), new(0f, 0.5f), new(14f * k, 0f), new(112f * k, 84f * k)), GameSprites.BusIcons[0]);
+        var countRect = UiKit.Rect("Count", root.Transform, new(1f, 0.5f), new(1f, 0.5f), new(-16f * k, 2f * k), new(90f * k, 90f * k));
+        var count = UiKit.Label(countRect, "0", 60f * k, UiKit.Ink);
+        var cleared = Mark(root.Transform, "Cleared", GameSprites.Tick, k);
+        var failed = Mark(root.Transform, "Failed", GameSprites.Failed, k);
         return root.GameObject.AddComponent<TargetUi>(t =>
         {
             t.icon = icon;
@@ -49,9 +52,9 @@ internal static class TargetUiBuilder
         });
     }
 
-    private static GameObject Mark(Transform parent, string name, string sprite)
+    private static GameObject Mark(Transform parent, string name, string sprite, float k)
     {
-        var rect = UiKit.Centred(name, parent, UiKit.TopRight, new(-8f, 10f), new(60f, 60f));
+        var rect = UiKit.Centred(name, parent, UiKit.TopRight, new(-8f * k, 10f * k), new(60f * k, 60f * k));
         UiKit.Image(rect, sprite);
         rect.GameObject.SetActive(false);
         return rect.GameObject;
