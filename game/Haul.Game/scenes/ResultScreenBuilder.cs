@@ -76,8 +76,8 @@ internal static class ResultScreenBuilder
 
     private static Transform BuildBadge(Transform parent)
     {
-        // Over the panel's top edge; grows from nothing when shown.
-        var badge = UiKit.Centred("OutOfSpace", parent, UiKit.Centre, new(0f, -560f), new(780f, 244f));
+        // A ribbon across the panel's top edge, clear of the title; grows from nothing when shown.
+        var badge = UiKit.Centred("OutOfSpace", parent, UiKit.Centre, new(0f, -640f), new(780f, 244f));
         UiKit.Image(badge, GameSprites.Badge, preserveAspect: false);
         UiKit.Label(UiKit.Centred("Label", badge.Transform, UiKit.Centre, new(0f, -6f), new(720f, 140f)), BadgeText, 80f, UiKit.White);
         badge.Transform.LocalScale = Vector3.Zero;
