@@ -28,6 +28,9 @@ internal static class HudBuilder
     private const float CounterScale = 0.8f;
     private const float CountersTop = 118f;
 
+    /// <summary>What the player can do about a level that cannot be loaded.</summary>
+    public const string LoadErrorHint = "Check the game's files, then start it again.";
+
     // The hand sprite's fingertip is at (52, 18) of 128 x 160: that point lands on the piece.
     private static readonly Vector2 s_handSize = new(150f, 188f);
     private static readonly Vector2 s_handPivot = new(52f / 128f, 18f / 160f);
@@ -158,10 +161,16 @@ internal static class HudBuilder
             58f,
             UiKit.Loss);
         var reason = UiKit.Label(
-            UiKit.Centred("Reason", panel.Transform, UiKit.TopCentre, new(0f, 550f), new(860f, 360f)),
+            UiKit.Centred("Reason", panel.Transform, UiKit.TopCentre, new(0f, 510f), new(860f, 300f)),
             string.Empty,
             42f,
             UiKit.Ink,
+            bold: false);
+        UiKit.Label(
+            UiKit.Centred("Hint", panel.Transform, UiKit.BottomCentre, new(0f, -90f), new(860f, 60f)),
+            LoadErrorHint,
+            36f,
+            UiKit.SoftInk,
             bold: false);
         panel.GameObject.SetActive(false);
         return (panel.GameObject, title, reason);

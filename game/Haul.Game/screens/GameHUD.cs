@@ -424,6 +424,11 @@ public sealed class GameHUD : Component
 
         bubbleRoot?.GameObject.SetActive(false);
         guideHand?.GameObject.SetActive(false);
+        if (levelCounter is not null)
+        {
+            levelCounter.Value = LevelCaption.Of(GameConfig.CurrentLevel);
+        }
+
         if (loadErrorTitle is not null)
         {
             loadErrorTitle.Value = error;
@@ -438,7 +443,10 @@ public sealed class GameHUD : Component
         view?.Show();
     }
 
-    /// <summary>The reason as the log has it ("the configuration has no levels"), as a sentence for the player.</summary>
+    /// <summary>
+    /// The reason as the log has it ("the configuration has no levels"), as a sentence for the player: a capital
+    /// first letter unless it starts with a file name, and a full stop.
+    /// </summary>
     private static string AsSentence(string text)
     {
         if (text.Length == 0)
@@ -446,7 +454,9 @@ public sealed class GameHUD : Component
             return text;
         }
 
-        var sentence = char.ToUpperInvariant(text[0]) + text[1..];
+        var firstWord = text.Split(' ', 2)[0];
+        var isFileName = firstWord.Contains('/', StringComparison.Ordinal) || firstWord.Contains('.', StringComparison.Ordinal);
+        var sentence = isFileName ? text : char.ToUpperInvariant(text[0]) + text[1..];
         return sentence.EndsWith('.') ? sentence : sentence + ".";
     }
 }
