@@ -46,6 +46,9 @@ public sealed class GameHUD : Component
     /// <summary>The hand fades in and out this fast, in seconds.</summary>
     public const float HandFadeDuration = 0.25f;
 
+    /// <summary>The heading over the reason a level could not be started; the level label above names the level.</summary>
+    public const string LoadErrorTitle = "Level could not be loaded";
+
     /// <summary>Characters per line of the load-error reason.</summary>
     private const int ReasonLineLength = 34;
 
@@ -431,7 +434,7 @@ public sealed class GameHUD : Component
 
         if (loadErrorTitle is not null)
         {
-            loadErrorTitle.Value = error;
+            loadErrorTitle.Value = LoadErrorTitle;
         }
 
         if (loadErrorReason is not null)

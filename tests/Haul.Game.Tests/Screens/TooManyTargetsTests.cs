@@ -25,8 +25,11 @@ public sealed class TooManyTargetsTests
         var hud = ScreenDriver.Hud;
         Assert.True(ScreenDriver.View(game, ScreenViews.Hud).IsVisible);
         Assert.True(hud.loadErrorRoot!.ActiveSelf);
-        Assert.Equal("Level 1 could not be loaded.", hud.loadErrorTitle!.Value);
-        Assert.Contains("targets", hud.loadErrorReason!.Value, StringComparison.Ordinal);
+        Assert.Equal("Level could not be loaded", hud.loadErrorTitle!.Value);
+        Assert.Equal("Level 1", hud.levelCounter!.Value);
+        // The reason is broken into lines to fit the panel.
+        Assert.Equal(fault + ".", hud.loadErrorReason!.Value.Replace('\n', ' '));
+        Assert.Contains('\n', hud.loadErrorReason.Value);
         Assert.All(hud.targetUis, t => Assert.False(t.GameObject.ActiveSelf));
         Assert.False(hud.bubbleRoot!.GameObject.ActiveSelf);
         Assert.Equal(State.Paused, GameManager.State);
