@@ -17,31 +17,31 @@ internal static class FurnitureModels
 
     private static readonly Look[] s_looks =
     [
-        // SmallSquare: an armchair.
+        // SmallSquare: an armchair, its back towards Top.
         new(
             [
                 new(Soft, new(0f, 0.20f, 0.02f), new(0.80f, 0.30f, 0.78f)),
                 new(Soft, new(0f, 0.50f, 0.32f), new(0.80f, 0.56f, 0.16f)),
                 new(Soft, new(0.34f, 0.42f, 0.02f), new(0.14f, 0.20f, 0.78f)),
                 new(Soft, new(-0.34f, 0.42f, 0.02f), new(0.14f, 0.20f, 0.78f)),
+                new(Soft, new(0f, 0.38f, -0.03f), new(0.52f, 0.08f, 0.56f), Part.Tint),
             ],
-            [new(Soft, new(0f, 0.38f, -0.03f), new(0.52f, 0.08f, 0.56f), Part.Cushion)],
+            [],
             Mark: new(0f, 0.42f, -0.08f),
             StrapCenter: new(0f, 0.28f, -0.05f),
             StrapSize: new(0.88f, 0.60f, 0.16f)),
 
-        // SmallLine: a sofa.
+        // SmallLine: a two-seat sofa along its cells, its back on one long side.
         new(
             [
                 new(Soft, new(0f, 0.20f, 0.50f), new(0.80f, 0.30f, 1.84f)),
                 new(Soft, new(0.32f, 0.50f, 0.50f), new(0.16f, 0.56f, 1.84f)),
                 new(Soft, new(-0.02f, 0.42f, -0.33f), new(0.76f, 0.20f, 0.16f)),
                 new(Soft, new(-0.02f, 0.42f, 1.33f), new(0.76f, 0.20f, 0.16f)),
+                new(Soft, new(-0.06f, 0.38f, 0.06f), new(0.56f, 0.08f, 0.80f), Part.Tint),
+                new(Soft, new(-0.06f, 0.38f, 0.94f), new(0.56f, 0.08f, 0.80f), Part.Tint),
             ],
-            [
-                new(Soft, new(-0.06f, 0.38f, 0.06f), new(0.56f, 0.08f, 0.80f), Part.Cushion),
-                new(Soft, new(-0.06f, 0.38f, 0.94f), new(0.56f, 0.08f, 0.80f), Part.Cushion),
-            ],
+            [],
             Mark: new(-0.06f, 0.42f, 0.50f),
             StrapCenter: new(0f, 0.30f, 0.50f),
             StrapSize: new(0.88f, 0.64f, 0.16f)),
@@ -53,22 +53,22 @@ internal static class FurnitureModels
                 new(Soft, new(0.92f, 0.20f, 0f), new(1.00f, 0.30f, 0.80f)),
                 new(Soft, new(-0.34f, 0.50f, 0.50f), new(0.16f, 0.56f, 1.84f)),
                 new(Soft, new(0.50f, 0.50f, -0.34f), new(1.84f, 0.56f, 0.16f)),
+                new(Soft, new(0.06f, 0.38f, 0.98f), new(0.56f, 0.08f, 0.76f), Part.Tint),
+                new(Soft, new(0.98f, 0.38f, 0.06f), new(0.76f, 0.08f, 0.56f), Part.Tint),
+                new(Soft, new(0.06f, 0.38f, 0.06f), new(0.56f, 0.08f, 0.56f), Part.Tint),
             ],
-            [
-                new(Soft, new(0.06f, 0.38f, 0.98f), new(0.56f, 0.08f, 0.76f), Part.Cushion),
-                new(Soft, new(0.98f, 0.38f, 0.06f), new(0.76f, 0.08f, 0.56f), Part.Cushion),
-                new(Soft, new(0.06f, 0.38f, 0.06f), new(0.56f, 0.08f, 0.56f), Part.Cushion),
-            ],
+            [],
             Mark: new(0.06f, 0.42f, 0.06f),
             StrapCenter: new(0f, 0.30f, 0.90f),
             StrapSize: new(0.88f, 0.64f, 0.16f),
             Center: new(0.5f, 0f, 0.5f)),
 
-        // BigSquare: a bed, headboard towards Top.
+        // BigSquare: a double bed, headboard towards Top, its blanket in the piece's colour.
         new(
             [
                 new(Soft, new(0.50f, 0.38f, 0.25f), new(1.78f, 0.10f, 1.30f)),
                 new(Soft, new(0.50f, 0.46f, 1.40f), new(1.84f, 0.70f, 0.14f)),
+                new(Soft, new(0.50f, 0.44f, -0.36f), new(1.80f, 0.04f, 0.10f), Part.Tint),
             ],
             [
                 new(Meshes.Cube, new(0.50f, 0.12f, 0.50f), new(1.84f, 0.20f, 1.84f), Part.Wood),
@@ -81,23 +81,24 @@ internal static class FurnitureModels
             StrapSize: new(1.90f, 0.56f, 0.18f),
             Center: new(0.5f, 0f, 0.5f)),
 
-        // LongLine: a bookcase lying along its three cells, shelves open towards +x.
+        // LongLine: a low bookcase lying along its three cells, open at the top, books standing inside.
         new(
             [
-                new(Meshes.Cube, new(-0.34f, 0.42f, 1f), new(0.12f, 0.84f, 2.84f)),
-                new(Meshes.Cube, new(0f, 0.81f, 1f), new(0.80f, 0.06f, 2.84f)),
-                new(Meshes.Cube, new(0f, 0.42f, 1f), new(0.72f, 0.05f, 2.76f)),
+                new(Meshes.Cube, new(-0.34f, 0.38f, 1f), new(0.12f, 0.76f, 2.84f)),
                 new(Meshes.Cube, new(0f, 0.05f, 1f), new(0.80f, 0.10f, 2.84f)),
+                new(Meshes.Cube, new(0f, 0.38f, -0.38f), new(0.80f, 0.76f, 0.08f)),
+                new(Meshes.Cube, new(0f, 0.38f, 2.38f), new(0.80f, 0.76f, 0.08f)),
+                new(Meshes.Cube, new(0f, 0.38f, 1f), new(0.80f, 0.76f, 0.06f)),
             ],
             [
-                new(Meshes.Cube, new(0.02f, 0.25f, 0.35f), new(0.50f, 0.28f, 0.90f), Part.BookRed),
-                new(Meshes.Cube, new(0.02f, 0.25f, 1.55f), new(0.50f, 0.28f, 1.10f), Part.BookTeal),
-                new(Meshes.Cube, new(0.02f, 0.60f, 0.60f), new(0.50f, 0.30f, 1.30f), Part.BookCream),
-                new(Meshes.Cube, new(0.02f, 0.58f, 1.90f), new(0.50f, 0.26f, 0.60f), Part.BookRed),
+                new(Meshes.Cube, new(0.02f, 0.32f, 0.05f), new(0.50f, 0.46f, 0.74f), Part.BookRed),
+                new(Meshes.Cube, new(0.02f, 0.36f, 0.68f), new(0.50f, 0.54f, 0.50f), Part.BookCream),
+                new(Meshes.Cube, new(0.02f, 0.30f, 1.40f), new(0.50f, 0.42f, 0.74f), Part.BookTeal),
+                new(Meshes.Cube, new(0.02f, 0.35f, 2.02f), new(0.50f, 0.52f, 0.60f), Part.BookCream),
             ],
-            Mark: new(0f, 0.86f, 1f),
-            StrapCenter: new(0f, 0.44f, 1f),
-            StrapSize: new(0.88f, 0.94f, 0.16f),
+            Mark: new(0f, 0.80f, 1f),
+            StrapCenter: new(0f, 0.40f, 1f),
+            StrapSize: new(0.88f, 0.84f, 0.16f),
             Center: new(0f, 0f, 1f)),
 
         // WoodenBox: a crate; it keeps this look for ever.
@@ -122,6 +123,7 @@ internal static class FurnitureModels
     private enum Part
     {
         Colour,
+        Tint,
         Cushion,
         Linen,
         Wood,
@@ -136,7 +138,7 @@ internal static class FurnitureModels
     public static Vector3 CenterOf(FurnitureShape shape) => s_looks[(int)shape].Center ?? Vector3.Zero;
 
     /// <summary>Where a key lands on a locked piece of this shape: in front of its padlock.</summary>
-    public static Vector3 KeyTargetOf(FurnitureShape shape) => s_looks[(int)shape].Mark + new Vector3(0f, 0.16f, -0.12f);
+    public static Vector3 KeyTargetOf(FurnitureShape shape) => s_looks[(int)shape].Mark + new Vector3(0f, 0.2f, -0.16f);
 
     /// <summary>Builds the look of <paramref name="kind"/> under <paramref name="shape"/> and hands its parts to the shape.</summary>
     public static void Build(Shape shape, FurnitureShape kind, SceneMaterials palette)
@@ -156,12 +158,13 @@ internal static class FurnitureModels
         {
             for (var colour = 0; colour < palette.Furniture.Count; colour++)
             {
-                var material = palette.Furniture[colour];
+                var main = palette.Furniture[colour];
+                var tint = palette.FurnitureTint[colour];
                 shape.colorGos.Add(SpecialMarks.Lazy(root, $"Color_{(ColorType)colour}", Vector3.Zero, parent =>
                 {
                     foreach (var solid in look.Coloured)
                     {
-                        solid.Add(parent, material);
+                        solid.Add(parent, solid.Part == Part.Tint ? tint : main);
                     }
                 }));
             }

@@ -12,11 +12,15 @@ internal sealed class SceneMaterials
     public SceneMaterials()
     {
         Furniture = Colours("furniture", Palette.Furniture(0));
+        FurnitureTint = Tints(Furniture);
         Bus = Colours("bus", new Color(0.95f, 0.94f, 0.90f));
     }
 
     /// <summary>Furniture colours; entry 0 is the neutral grey of an inactive piece.</summary>
     public IReadOnlyList<Material> Furniture { get; }
+
+    /// <summary>Lighter shades of the furniture colours, for cushions and trims.</summary>
+    public IReadOnlyList<Material> FurnitureTint { get; }
 
     /// <summary>Bus body colours; entry 0 is the cream of a bus that takes every colour.</summary>
     public IReadOnlyList<Material> Bus { get; }
@@ -57,6 +61,17 @@ internal sealed class SceneMaterials
     public Material Tyre { get; } = new("tyre", new Color(0.16f, 0.16f, 0.18f));
     public Material Hub { get; } = new("hub", new Color(0.80f, 0.80f, 0.82f));
     public Material Lamp { get; } = new("lamp", new Color(1.00f, 0.95f, 0.70f)) { Emission = 0.5f };
+
+    private static Material[] Tints(IReadOnlyList<Material> colours)
+    {
+        var tints = new Material[colours.Count];
+        for (var i = 0; i < tints.Length; i++)
+        {
+            tints[i] = new Material(colours[i].Name + "-tint", Color.Lerp(colours[i].Color, Color.White, 0.45f));
+        }
+
+        return tints;
+    }
 
     private static Material[] Colours(string prefix, Color neutral)
     {

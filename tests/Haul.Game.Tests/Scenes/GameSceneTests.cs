@@ -67,7 +67,7 @@ public sealed class GameSceneTests
         shape.SetForceActive();
         Assert.Equal([(int)ColorType.Purple], ShownColours(shape));
         Assert.All(shape.colorGos[(int)ColorType.Purple].GetComponentsInChildren<MeshRenderer>(),
-            r => Assert.Contains(r.DrawMaterial!.Name, new[] { "furniture-purple" }));
+            r => Assert.StartsWith("furniture-purple", r.DrawMaterial!.Name, StringComparison.Ordinal));
 
         // The tap colliders cover exactly the footprint's cells.
         var colliders = piece.CellColliders.Where(c => c.Enabled).ToList();
