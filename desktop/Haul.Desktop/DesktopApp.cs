@@ -15,9 +15,15 @@ internal static class DesktopApp
         using var session = DesktopSession.Start(options);
         var frame = 0;
         var captured = false;
-        while (!DesktopWindow.CloseRequested)
+        while (true)
         {
+            // Scripted events go in before the close check, so a scripted close is seen like a real one.
             options.Script?.Play(frame);
+            if (DesktopWindow.CloseRequested)
+            {
+                break;
+            }
+
             var last = options.Frames is { } count && frame == count - 1;
             session.RunFrame(FrameTime(), last ? options.ScreenshotPath : null);
             if (frame == 0)

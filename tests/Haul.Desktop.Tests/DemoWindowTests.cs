@@ -1,0 +1,134 @@
+using Haul.Desktop.Demo;
+using Haul.Engine;
+
+namespace Haul.Desktop.Tests;
+
+/// <summary>
+/// The program run as a child process on the demo scene: the PNG it writes is checked pixel by pixel against
+/// where the engine's camera says each thing is, and scripted mouse input goes through the window's own input.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class DemoWindowTests
+{
+    [DisplayFact]
+    public void Screenshot_shows_the_scene_where_the_engine_camera_puts_it()
+    {
+        using var scratch = new ScratchFolder();
+        var shot = scratch.File("demo.png");
+
+        var run = HaulProcess.Run(scratch, nullSoundDevice: true, "--demo", "--frames", "30", "--screenshot", shot, "--data-dir", scratch.File("data"), "--seed", "1");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var png = Png.Load(shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        foreach (var (x, y) in new[] { (2, 2), (537, 2), (2, 957), (537, 957) })
+        {
+            var corner = png.Mean(x, y, 1);
+            Assert.True(Colors.IsNear(corner, DemoScene.Background, 3), $"corner ({x}, {y}) is {Colors.Show(corner)}, not the camera background");
+        }
+
+        var (tx, ty) = DemoLayout.TapTarget();
+        Assert.True(Colors.IsGreen(png.Mean(tx, ty, 3)), $"tap target at ({tx}, {ty}) is {Colors.Show(png.Mean(tx, ty, 3))}");
+        var (bx, by) = DemoLayout.ScreenPoint(new System.Numerics.Vector3(-1f, 0.4f, -1.5f));
+        Assert.True(Colors.IsBlue(png.Mean(bx, by, 3)), $"ball at ({bx}, {by}) is {Colors.Show(png.Mean(bx, by, 3))}");
+
+        // Lighting, textures and multisampled edges give many shades; a flat or empty picture has a handful.
+        Assert.True(png.DistinctColors() > 2000, $"only {png.DistinctColors()} colours");
+        Assert.DoesNotContain("Unknown", run.Output, StringComparison.Ordinal);
+    }
+
+    [DisplayFact]
+    public void A_click_taps_the_box_under_the_pointer_and_only_that_box()
+    {
+        using var scratch = new ScratchFolder();
+        var (tx, ty) = DemoLayout.TapTarget();
+        var (ex, ey) = DemoLayout.ScreenPoint(new System.Numerics.Vector3(0.5f, 0f, 2.5f));
+        var script = scratch.File("click.txt");
+        File.WriteAllText(script, $"""
+            # a click on the bare board, then one on the box
+            3 move {ex} {ey}
+            4 press left
+            6 release left
+            9 move {tx} {ty}
+            10 press left
+            12 release left
+            # pointer leaves, so the box is drawn without its hover glow
+            14 move 5 5
+            """);
+        var shot = scratch.File("click.png");
+
+        var run = HaulProcess.Run(scratch, nullSoundDevice: true, "--demo", "--frames", "24", "--screenshot", shot, "--data-dir", scratch.File("data"), "--script", script);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Single(run.Output.Split('\n'), line => line.Contains(DemoTapTarget.TappedLine, StringComparison.Ordinal));
+        var target = Png.Load(shot).Mean(tx, ty, 3);
+        Assert.True(Colors.IsRed(target), $"tapped box is {Colors.Show(target)}, not red");
+    }
+
+    [DisplayFact]
+    public void The_box_under_the_pointer_glows_and_goes_dark_again_when_the_pointer_leaves()
+    {
+        using var scratch = new ScratchFolder();
+        var (tx, ty) = DemoLayout.TapTarget();
+
+        double BrightnessWithPointerAt(int x, int y, string name)
+        {
+            var script = scratch.File(name + ".txt");
+            File.WriteAllText(script, $"2 move {x} {y}\n");
+            var shot = scratch.File(name + ".png");
+            var run = HaulProcess.Run(scratch, nullSoundDevice: true, "--demo", "--frames", "10", "--screenshot", shot, "--data-dir", scratch.File("data"), "--script", script);
+            Assert.True(run.ExitCode == 0, run.ToString());
+            return Colors.Brightness(Png.Load(shot).Mean(tx, ty, 3));
+        }
+
+        var hovered = BrightnessWithPointerAt(tx, ty, "hover");
+        var away = BrightnessWithPointerAt(5, 5, "away");
+
+        Assert.True(hovered > away + 10, $"hovered {hovered:F0} against {away:F0}");
+    }
+
+    [DisplayFact]
+    public void After_a_resize_the_picture_fills_the_new_size_and_taps_still_hit_what_is_drawn()
+    {
+        using var scratch = new ScratchFolder();
+        const int width = 800;
+        const int height = 700;
+        var (tx, ty) = DemoLayout.TapTarget(width, height);
+        var script = scratch.File("resize.txt");
+        File.WriteAllText(script, $"""
+            2 resize {width} {height}
+            8 move {tx} {ty}
+            9 press left
+            11 release left
+            13 move 5 5
+            """);
+        var shot = scratch.File("resized.png");
+
+        var run = HaulProcess.Run(scratch, nullSoundDevice: true, "--demo", "--frames", "20", "--screenshot", shot, "--data-dir", scratch.File("data"), "--script", script);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var png = Png.Load(shot);
+        Assert.Equal((width, height), (png.Width, png.Height));
+        foreach (var (x, y) in new[] { (2, 2), (width - 3, 2), (2, height - 3), (width - 3, height - 3) })
+        {
+            Assert.True(Colors.IsNear(png.Mean(x, y, 1), DemoScene.Background, 3), $"corner ({x}, {y}) is {Colors.Show(png.Mean(x, y, 1))}");
+        }
+
+        Assert.Contains(DemoTapTarget.TappedLine, run.Output, StringComparison.Ordinal);
+        Assert.True(Colors.IsRed(png.Mean(tx, ty, 3)), $"box at ({tx}, {ty}) is {Colors.Show(png.Mean(tx, ty, 3))}");
+    }
+
+    [DisplayFact]
+    public void Closing_the_window_ends_the_run_cleanly_with_the_closing_frame_saved()
+    {
+        using var scratch = new ScratchFolder();
+        var script = scratch.File("close.txt");
+        File.WriteAllText(script, "12 close\n");
+        var shot = scratch.File("closed.png");
+
+        var run = HaulProcess.Run(scratch, nullSoundDevice: true, "--demo", "--screenshot", shot, "--data-dir", scratch.File("data"), "--script", script);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal(540, Png.Load(shot).Width);
+    }
+}
