@@ -2,8 +2,10 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using Haul.Engine.Analytics;
 using Haul.Engine.Audio;
+using Haul.Engine.Grid;
 using Haul.Engine.Haptics;
 using Haul.Engine.Tweening;
+using Haul.Engine.UI;
 
 namespace Haul.Engine;
 
@@ -39,9 +41,10 @@ public sealed class Host : IDisposable
         Routines = new RoutineRunner(this);
         Physics = new Physics(this);
         Tweens = new TweenManager(this);
-        Audio = new AudioSystem(this);
+        Audio = new AudioSystem();
         Haptics = new HapticsSystem(this);
         Analytics = new AnalyticsSystem(this);
+        Ui = new UiSystem(this);
     }
 
     public HostOptions Options { get; }
@@ -73,6 +76,9 @@ public sealed class Host : IDisposable
     public HapticsSystem Haptics { get; }
 
     public AnalyticsSystem Analytics { get; }
+
+    /// <summary>Canvases, views, the label overlay and what the UI draws; it sees the pointer before the world.</summary>
+    public UiSystem Ui { get; }
 
     /// <summary>The camera the scene is seen through: the first enabled camera marked as main.</summary>
     public Camera? MainCamera => Camera.FindMain(this);
@@ -106,6 +112,11 @@ public sealed class Host : IDisposable
     internal List<MeshRenderer> RendererList { get; } = [];
 
     internal List<ParticleBurst> ParticleList { get; } = [];
+
+    /// <summary>Every enabled box grid, for the desktop's cell outlines.</summary>
+    public IReadOnlyList<BoxGrid> Grids => GridList;
+
+    internal List<BoxGrid> GridList { get; } = [];
 
     internal PointerRouter PointerRouter => _pointerRouter ??= new PointerRouter(this);
 

@@ -1,15 +1,262 @@
+using System.Numerics;
+
 namespace Haul.Engine.Tweening;
 
-/// <summary>Runs every tween and delayed call of a host, once per frame after the timed routines.</summary>
+/// <summary>
+/// Runs every tween and delayed call of a host, once per frame after the timed routines, in the order they were
+/// created. A tween created during a tween update (say in a completion action) first plays at the next update.
+/// Tweens follow scaled time unless set to unscaled time. A tween whose target object was destroyed ends quietly.
+/// Per frame the update allocates nothing: handles are plain objects that are never recycled, and the buffers a
+/// tween borrows (path and shake points) go back to a shared pool when it ends.
+/// </summary>
 public sealed class TweenManager
 {
+    /// <summary>How often kill-all completes the tweens that completion actions keep starting before it gives up.</summary>
+    private const int MaxKillAllPasses = 16;
+
     private readonly Host _host;
+    private readonly List<Tween> _playing = [];
+    private readonly List<Tween> _created = [];
 
     internal TweenManager(Host host) => _host = host;
 
+    /// <summary>Tweens that have not ended, tweens inside sequences not counted.</summary>
+    public int ActiveCount { get; private set; }
+
+    /// <summary>A new empty sequence; fill it with <see cref="Sequence.Append"/> and the like before it starts.</summary>
+    public Sequence CreateSequence() => Register(new Sequence());
+
+    /// <summary>
+    /// Runs <paramref name="action"/> once <paramref name="delay"/> seconds have passed (at the next update for 0).
+    /// Completing the call early runs the action; killing it without completing does not.
+    /// </summary>
+    public Tween DelayedCall(float delay, Action action, bool unscaledTime = false)
+    {
+        var call = Register(new DelayedCall(delay, action));
+        call.Unscaled = unscaledTime;
+        return call;
+    }
+
+    public Tween To(Func<float> get, Action<float> set, float end, float duration) =>
+        Register(new ValueTween<float, FloatMath>(get, set, end, duration));
+
+    public Tween To(Func<Vector2> get, Action<Vector2> set, Vector2 end, float duration) =>
+        Register(new ValueTween<Vector2, Vector2Math>(get, set, end, duration));
+
+    public Tween To(Func<Vector3> get, Action<Vector3> set, Vector3 end, float duration) =>
+        Register(new ValueTween<Vector3, Vector3Math>(get, set, end, duration));
+
+    public Tween To(Func<Color> get, Action<Color> set, Color end, float duration) =>
+        Register(new ValueTween<Color, ColorMath>(get, set, end, duration));
+
+    /// <summary>Tweens the colour of <paramref name="material"/>, alpha included; the material is the target.</summary>
+    public Tween ColorTo(Material material, Color end, float duration) => Register(new MaterialColorTween(material, end, duration));
+
+    /// <summary>Kills every tween whose target is <paramref name="target"/>; returns how many were killed.</summary>
+    public int Kill(object target, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return KillWhere(target, complete);
+    }
+
+    /// <summary>
+    /// Kills every tween; returns how many were killed. With <paramref name="complete"/> each is completed first, and
+    /// tweens started by those completion actions are completed as well, so none is left when this returns.
+    /// </summary>
+    public int KillAll(bool complete = false)
+    {
+        var killed = 0;
+        for (var pass = 0; pass < MaxKillAllPasses && ActiveCount > 0; pass++)
+        {
+            killed += KillWhere(null, complete);
+        }
+
+        if (ActiveCount > 0)
+        {
+            _host.Log.Warning($"Completion actions kept starting tweens; {ActiveCount} were killed without completing.");
+            killed += KillWhere(null, complete: false);
+        }
+
+        return killed;
+    }
+
+    /// <summary>True when a tween that has not ended works on <paramref name="target"/>.</summary>
+    public bool IsTweening(object target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return IsTweening(_playing, target) || IsTweening(_created, target);
+    }
+
+    internal T Register<T>(T tween)
+        where T : Tween
+    {
+        tween.Manager = this;
+        tween.CreatedTime = _host.Time.Time;
+        tween.CreatedUnscaledTime = _host.Time.UnscaledTime;
+        _created.Add(tween);
+        ActiveCount++;
+        return tween;
+    }
+
+    /// <summary>Hands a fresh tween over to a sequence, which plays it from then on.</summary>
+    internal void Adopt(Tween tween, Sequence sequence)
+    {
+        tween.Parent = sequence;
+        ActiveCount--;
+    }
+
     internal void Update(GameTime time)
     {
-        _ = _host;
-        _ = time;
+        // Tweens created from here on wait for the next update.
+        _playing.AddRange(_created);
+        _created.Clear();
+        try
+        {
+            var count = _playing.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var tween = _playing[i];
+                if (tween.Phase == TweenPhase.Ended || tween.Parent is not null)
+                {
+                    continue;
+                }
+
+                double delta;
+                if (tween.Phase == TweenPhase.Waiting)
+                {
+                    // Catch up on the time since creation: nothing for a tween made earlier in this frame, a frame for one made during the last update.
+                    tween.Phase = TweenPhase.Playing;
+                    delta = tween.Unscaled ? time.UnscaledTime - tween.CreatedUnscaledTime : time.Time - tween.CreatedTime;
+                }
+                else
+                {
+                    delta = tween.Unscaled ? time.UnscaledDeltaTime : time.DeltaTime;
+                }
+
+                Advance(tween, Math.Max(0, delta));
+            }
+        }
+        finally
+        {
+            _playing.RemoveAll(static t => t.Phase == TweenPhase.Ended || t.Parent is not null);
+        }
+    }
+
+    internal void KillTween(Tween tween, bool complete)
+    {
+        if (tween.Phase == TweenPhase.Ended)
+        {
+            return;
+        }
+
+        if (tween.Parent is not null)
+        {
+            _host.Log.Warning("A tween inside a sequence is stopped through its sequence; the kill was ignored.");
+            return;
+        }
+
+        End(tween);
+        if (!complete || tween.IsTargetGone)
+        {
+            tween.Release();
+            return;
+        }
+
+        tween.Completing = true;
+        bool completed;
+        try
+        {
+            completed = tween.RenderCompletion();
+        }
+        finally
+        {
+            tween.Completing = false;
+            tween.Release();
+        }
+
+        if (completed)
+        {
+            tween.RunCompletion();
+        }
+    }
+
+    private static bool IsTweening(List<Tween> tweens, object target)
+    {
+        foreach (var tween in tweens)
+        {
+            if (tween.Parent is null && tween.Phase != TweenPhase.Ended && ReferenceEquals(tween.Target, target))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Advance(Tween tween, double delta)
+    {
+        if (tween.IsTargetGone)
+        {
+            EndQuietly(tween);
+            return;
+        }
+
+        tween.Elapsed += delta;
+        var total = tween.TotalLength;
+        var done = tween.Elapsed >= total - Tween.TimeSlack;
+        if (!tween.Render(done ? total : tween.Elapsed, 0, fireMarkers: true))
+        {
+            EndQuietly(tween);
+            return;
+        }
+
+        // A callback of the tween may have killed it already.
+        if (done && tween.Phase != TweenPhase.Ended)
+        {
+            End(tween);
+            tween.Release();
+            tween.RunCompletion();
+        }
+    }
+
+    private void EndQuietly(Tween tween)
+    {
+        if (tween.Phase != TweenPhase.Ended)
+        {
+            End(tween);
+            tween.Release();
+        }
+    }
+
+    private void End(Tween tween)
+    {
+        tween.Phase = TweenPhase.Ended;
+        ActiveCount--;
+    }
+
+    /// <summary>Kills the tweens on <paramref name="target"/>, or every tween for null, in creation order.</summary>
+    private int KillWhere(object? target, bool complete)
+    {
+        // Completion actions may start tweens, which are appended; only the tweens present now are looked at.
+        var killed = KillWhere(_playing, _playing.Count, target, complete);
+        return killed + KillWhere(_created, _created.Count, target, complete);
+    }
+
+    private int KillWhere(List<Tween> tweens, int count, object? target, bool complete)
+    {
+        var killed = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = tweens[i];
+            if (tween.Phase == TweenPhase.Ended || tween.Parent is not null || (target is not null && !ReferenceEquals(tween.Target, target)))
+            {
+                continue;
+            }
+
+            KillTween(tween, complete);
+            killed++;
+        }
+
+        return killed;
     }
 }

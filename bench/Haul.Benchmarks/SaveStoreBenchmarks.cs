@@ -1,0 +1,40 @@
+using BenchmarkDotNet.Attributes;
+using Haul.Engine;
+using Haul.Engine.Save;
+
+namespace Haul.Benchmarks;
+
+/// <summary>A settings read and an atomic settings write on the game's three-key save file.</summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class SaveStoreBenchmarks
+{
+    private string _folder = string.Empty;
+    private Log _log = null!;
+    private SaveStore _store = null!;
+    private int _level;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _folder = Path.Combine(Path.GetTempPath(), "haul-bench-" + Guid.NewGuid().ToString("N"));
+        _log = new Log(toConsole: false, dataFolder: null);
+        _store = new SaveStore(Path.Combine(_folder, "saveData.bytes"), _log);
+        _store.Save("CurrentLevel", 3);
+        _store.Save("HapticsEnabled", true);
+        _store.Save("SoundEffectEnabled", true);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _log.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Benchmark]
+    public bool Load() => _store.Load("SoundEffectEnabled", true);
+
+    [Benchmark]
+    public void Save() => _store.Save("CurrentLevel", ++_level);
+}

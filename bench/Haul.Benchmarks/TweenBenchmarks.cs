@@ -1,0 +1,155 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Haul.Engine;
+using Haul.Engine.Tweening;
+
+namespace Haul.Benchmarks;
+
+/// <summary>
+/// The tween update with 10,000 tweens running (one frame of the manager; the goal is at most 1 ms and no
+/// allocation), and the cost of starting tweens and sequences (a small, fixed allocation each).
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+[ShortRunJob]
+public class TweenBenchmarks
+{
+    private const int RunningTweens = 10_000;
+    private const int StartsPerInvoke = 1_000;
+
+    private Host _moves = null!;
+    private Host _mixed = null!;
+    private Host _starts = null!;
+    private Transform[] _startTransforms = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _moves = NewHost();
+        for (var i = 0; i < RunningTweens; i++)
+        {
+            var transform = _moves.CreateObject("box").Transform;
+            transform.LocalMoveTo(new Vector3(i, 1, 2), 1f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        }
+
+        _mixed = NewHost();
+        var values = new float[RunningTweens];
+        for (var i = 0; i < RunningTweens; i++)
+        {
+            StartMixed(_mixed, i, values);
+        }
+
+        _starts = NewHost();
+        _startTransforms = new Transform[StartsPerInvoke];
+        for (var i = 0; i < StartsPerInvoke; i++)
+        {
+            _startTransforms[i] = _starts.CreateObject("piece").Transform;
+        }
+
+        // Every tween has read its start values and borrowed its buffers: the update is in its steady state.
+        _moves.Step();
+        _mixed.Step();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _moves.Dispose();
+        _mixed.Dispose();
+        _starts.Dispose();
+    }
+
+    /// <summary>One tween update with 10,000 local moves looping yoyo.</summary>
+    [Benchmark]
+    public void Update10000Moves() => _moves.Tweens.Update(_moves.Time);
+
+    /// <summary>One tween update with 10,000 tweens of every kind (moves, jumps, paths, rotations, scales, shakes, values, colours, sequences).</summary>
+    [Benchmark]
+    public void Update10000MixedKinds() => _mixed.Tweens.Update(_mixed.Time);
+
+    /// <summary>Starts a move with an ease, loops and a completion action; measured per tween.</summary>
+    [Benchmark(OperationsPerInvoke = StartsPerInvoke)]
+    public void StartMove()
+    {
+        for (var i = 0; i < StartsPerInvoke; i++)
+        {
+            _startTransforms[i].LocalMoveTo(Vector3.One, 0.5f).SetEase(Ease.InOutSine).SetLoops(2, LoopType.Yoyo).OnComplete(Nothing);
+        }
+
+        Clear();
+    }
+
+    /// <summary>Starts a sequence of a path joined by a scale and a rotation; measured per sequence.</summary>
+    [Benchmark(OperationsPerInvoke = StartsPerInvoke)]
+    public void StartKeyFlightSequence()
+    {
+        for (var i = 0; i < StartsPerInvoke; i++)
+        {
+            var key = _startTransforms[i];
+            _starts.Tweens.CreateSequence()
+                .Append(key.LocalPathTo(s_waypoints, 0.5f))
+                .Join(key.LocalScaleTo(Vector3.One, 0.5f).SetEase(Ease.InOutSine))
+                .Join(key.LocalRotateTo(Vector3.Zero, 0.25f).SetEase(Ease.InOutSine))
+                .SetEase(Ease.InOutSine)
+                .OnComplete(Nothing);
+        }
+
+        Clear();
+    }
+
+    private static readonly Vector3[] s_waypoints = [new Vector3(0.5f, 1f, 0f), Vector3.Zero];
+
+    private static readonly Action Nothing = static () => { };
+
+    private static Host NewHost() => new(new HostOptions { LogToConsole = false, LogToFile = false });
+
+    private static void StartMixed(Host host, int i, float[] values)
+    {
+        var transform = host.CreateObject("mixed").Transform;
+        transform.LocalPosition = new Vector3(i % 7, 0, i % 5);
+        var endless = LoopType.Yoyo;
+        switch (i % 9)
+        {
+            case 0:
+                transform.MoveTo(new Vector3(1, 2, 3), 0.5f).SetLoops(-1, endless);
+                break;
+            case 1:
+                transform.LocalJumpTo(new Vector3(3, 0, 1), 1f, 2, 0.5f).SetLoops(-1, endless);
+                break;
+            case 2:
+                transform.LocalPathTo([new Vector3(1, 1, 0), new Vector3(2, 0, 1), Vector3.Zero], 0.7f).SetLoops(-1, endless);
+                break;
+            case 3:
+                transform.LocalRotateTo(new Vector3(0, 270, 0), 0.4f).SetLoops(-1, LoopType.Incremental);
+                break;
+            case 4:
+                transform.LocalScaleTo(0.5f, 0.3f).SetEase(Ease.OutBack).SetLoops(-1, endless);
+                break;
+            case 5:
+                transform.ShakePosition(0.5f, 0.1f).SetLoops(-1);
+                break;
+            case 6:
+                var index = i;
+                host.Tweens.To(() => values[index], v => values[index] = v, 1f, 0.6f).SetEase(Ease.OutElastic).SetLoops(-1, endless);
+                break;
+            case 7:
+                host.Tweens.ColorTo(new Material("m", Color.White), Color.Clear, 0.5f).SetLoops(-1, endless);
+                break;
+            default:
+                host.Tweens.CreateSequence()
+                    .Append(transform.LocalMoveXTo(2f, 0.25f))
+                    .Join(transform.LocalScaleTo(2f, 0.5f))
+                    .AppendInterval(0.1f)
+                    .AppendCallback(Nothing)
+                    .SetLoops(-1, LoopType.Yoyo);
+                break;
+        }
+    }
+
+    private void Clear()
+    {
+        // Kill and sweep, so every invoke starts from empty lists of the same capacity.
+        _starts.Tweens.KillAll();
+        _starts.Tweens.Update(_starts.Time);
+    }
+}

@@ -1,0 +1,147 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Haul.Desktop.Rendering;
+
+/// <summary>
+/// The UI's two faces, regular and bold. Each is a TTF found through fontconfig (DejaVu Sans), loaded once at a
+/// large size with bilinear filtering so it scales down cleanly; without one the built-in font stands in.
+/// Load after the window is open (fonts live on the GPU) and dispose before it closes.
+/// </summary>
+internal sealed class UiFonts : IDisposable
+{
+    /// <summary>Pixel size the glyphs are rasterised at; text is drawn scaled from it.</summary>
+    public const int LoadSize = 96;
+
+    private const string RegularPattern = "DejaVu Sans";
+    private const string BoldPattern = "DejaVu Sans:bold";
+
+    private readonly bool _ownsRegular;
+    private readonly bool _ownsBold;
+    private bool _disposed;
+
+    private UiFonts(Font regular, bool ownsRegular, Font bold, bool ownsBold)
+    {
+        Regular = regular;
+        Bold = bold;
+        _ownsRegular = ownsRegular;
+        _ownsBold = ownsBold;
+    }
+
+    public Font Regular { get; }
+
+    public Font Bold { get; }
+
+    /// <summary>True when bold text has a real bold face (not the built-in font).</summary>
+    public bool HasBoldFace => _ownsBold;
+
+    /// <summary>Loads both faces; <paramref name="warn"/> hears about each face that fell back to the built-in font.</summary>
+    public static UiFonts Load(Action<string>? warn = null)
+    {
+        var (regular, ownsRegular) = LoadFace(RegularPattern, warn);
+        var (bold, ownsBold) = LoadFace(BoldPattern, warn);
+        return new UiFonts(regular, ownsRegular, bold, ownsBold);
+    }
+
+    public Font Get(bool bold) => bold ? Bold : Regular;
+
+    /// <summary>Gap between letters for a face drawn at <paramref name="size"/> pixels.</summary>
+    public float SpacingFor(bool bold, float size) => (bold ? _ownsBold : _ownsRegular) ? 0f : size / 10f;
+
+    /// <summary>The font file fontconfig picks for <paramref name="pattern"/>, or null when there is none Raylib can read.</summary>
+    public static string? FindFontFile(string pattern)
+    {
+        try
+        {
+            var start = new ProcessStartInfo("fc-match")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            start.ArgumentList.Add("-f");
+            start.ArgumentList.Add("%{file}");
+            start.ArgumentList.Add(pattern);
+            using var process = Process.Start(start);
+            if (process is null)
+            {
+                return null;
+            }
+
+            var path = process.StandardOutput.ReadToEnd().Trim();
+            if (!process.WaitForExit(5000) || process.ExitCode != 0)
+            {
+                return null;
+            }
+
+            return IsReadableFont(path) ? path : null;
+        }
+        catch (Win32Exception)
+        {
+            // fontconfig is not installed.
+            return null;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        if (_ownsRegular)
+        {
+            Raylib.UnloadFont(Regular);
+        }
+
+        if (_ownsBold)
+        {
+            Raylib.UnloadFont(Bold);
+        }
+    }
+
+    private static bool IsReadableFont(string path) =>
+        path.Length > 0 && File.Exists(path) &&
+        (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase));
+
+    private static (Font Font, bool Owned) LoadFace(string pattern, Action<string>? warn)
+    {
+        var path = FindFontFile(pattern);
+        if (path is null)
+        {
+            warn?.Invoke($"No font file for '{pattern}'; the UI uses the built-in font.");
+            return (Raylib.GetFontDefault(), false);
+        }
+
+        var font = Raylib.LoadFontEx(path, LoadSize, Codepoints(), Codepoints().Length);
+        // On failure Raylib hands back its default font, which must not be unloaded as ours.
+        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            warn?.Invoke($"Font '{path}' could not be loaded; the UI uses the built-in font.");
+            return (Raylib.GetFontDefault(), false);
+        }
+
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return (font, true);
+    }
+
+    /// <summary>Printable ASCII and Latin-1.</summary>
+    private static int[] Codepoints()
+    {
+        var codepoints = new List<int>();
+        for (var c = 32; c <= 126; c++)
+        {
+            codepoints.Add(c);
+        }
+
+        for (var c = 160; c <= 255; c++)
+        {
+            codepoints.Add(c);
+        }
+
+        return [.. codepoints];
+    }
+}

@@ -1,0 +1,14 @@
+namespace Haul.Engine.UI;
+
+/// <summary>How a grid layout decides its number of columns.</summary>
+public enum GridConstraint
+{
+    /// <summary>As many columns as fit the width.</summary>
+    Flexible,
+
+    /// <summary>Exactly <see cref="GridLayoutGroup.ConstraintCount"/> columns.</summary>
+    FixedColumnCount,
+
+    /// <summary>Exactly <see cref="GridLayoutGroup.ConstraintCount"/> rows; columns follow.</summary>
+    FixedRowCount,
+}
