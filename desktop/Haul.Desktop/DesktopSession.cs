@@ -1,3 +1,4 @@
+using Haul.Desktop.Audio;
 using Haul.Desktop.Demo;
 using Haul.Desktop.Rendering;
 using Haul.Engine;
@@ -7,22 +8,32 @@ namespace Haul.Desktop;
 
 /// <summary>
 /// One run of the game in the window: the engine host, the scene it plays, and what the desktop adds around
-/// each frame (window input in, the picture out).
+/// each frame: window input in; the scene, the UI over it, sound and the haptic nudge out.
 /// </summary>
 internal sealed class DesktopSession : IDisposable
 {
     private readonly SceneRenderer _renderer;
+    private readonly UiPass _ui = new();
+    private readonly UiFonts _fonts;
+    private readonly HapticNudge _nudge = new();
+    private readonly RaylibAudioOutput? _audio;
 
     private DesktopSession(Host host)
     {
         Host = host;
         _renderer = new SceneRenderer(host);
+        _fonts = UiFonts.Load(host.Log.Warning);
+        _audio = RaylibAudioOutput.Open(host);
+        host.Haptics.Played += _nudge.OnPlayed;
         host.Render += OnRender;
     }
 
     public Host Host { get; }
 
     public SceneRenderer Renderer => _renderer;
+
+    /// <summary>The sound output, or null when there is no sound device.</summary>
+    public RaylibAudioOutput? Audio => _audio;
 
     /// <summary>Makes the host for the options and builds the game (or the demo) on it.</summary>
     public static DesktopSession Start(LaunchOptions options)
@@ -88,9 +99,18 @@ internal sealed class DesktopSession : IDisposable
     public void Dispose()
     {
         Host.Render -= OnRender;
+        Host.Haptics.Played -= _nudge.OnPlayed;
         Host.Dispose();
+        _audio?.Dispose();
+        _ui.Dispose();
+        _fonts.Dispose();
         _renderer.Dispose();
     }
 
-    private void OnRender(Host host) => _renderer.Draw();
+    private void OnRender(Host host)
+    {
+        _renderer.PictureOffset = _nudge.Offset(host.Time.UnscaledTime, host.Screen.Height);
+        _renderer.Draw();
+        _ui.Draw(host, _fonts);
+    }
 }

@@ -32,9 +32,13 @@ public sealed class DemoWindowTests
         var (bx, by) = DemoLayout.ScreenPoint(new System.Numerics.Vector3(-1f, 0.4f, -1.5f));
         Assert.True(Colors.IsBlue(png.Mean(bx, by, 3)), $"ball at ({bx}, {by}) is {Colors.Show(png.Mean(bx, by, 3))}");
 
+        var banner = DemoLayout.Banner();
+        var cream = png.Mean((int)banner.X + 8, (int)banner.Center.Y, 2);
+        Assert.True(Colors.IsNear(cream, DemoScene.BannerColor, 3), $"banner is {Colors.Show(cream)}");
+
         // Lighting, textures and multisampled edges give many shades; a flat or empty picture has a handful.
         Assert.True(png.DistinctColors() > 2000, $"only {png.DistinctColors()} colours");
-        Assert.DoesNotContain("Unknown", run.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain(HaulProcess.LogLines(scratch.File("data")), line => line.Contains("[Warning]", StringComparison.Ordinal) || line.Contains("[Error]", StringComparison.Ordinal));
     }
 
     [DisplayFact]
@@ -60,7 +64,7 @@ public sealed class DemoWindowTests
         var run = HaulProcess.Run(scratch, nullSoundDevice: true, "--demo", "--frames", "24", "--screenshot", shot, "--data-dir", scratch.File("data"), "--script", script);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Single(run.Output.Split('\n'), line => line.Contains(DemoTapTarget.TappedLine, StringComparison.Ordinal));
+        Assert.Single(HaulProcess.LogLines(scratch.File("data")), line => line.Contains(DemoTapTarget.TappedLine, StringComparison.Ordinal));
         var target = Png.Load(shot).Mean(tx, ty, 3);
         Assert.True(Colors.IsRed(target), $"tapped box is {Colors.Show(target)}, not red");
     }
@@ -114,8 +118,62 @@ public sealed class DemoWindowTests
             Assert.True(Colors.IsNear(png.Mean(x, y, 1), DemoScene.Background, 3), $"corner ({x}, {y}) is {Colors.Show(png.Mean(x, y, 1))}");
         }
 
-        Assert.Contains(DemoTapTarget.TappedLine, run.Output, StringComparison.Ordinal);
+        Assert.Contains(HaulProcess.LogLines(scratch.File("data")), line => line.Contains(DemoTapTarget.TappedLine, StringComparison.Ordinal));
         Assert.True(Colors.IsRed(png.Mean(tx, ty, 3)), $"box at ({tx}, {ty}) is {Colors.Show(png.Mean(tx, ty, 3))}");
+
+        // The UI keeps to the window: the banner is laid out for the new size, wholly inside it, and drawn there.
+        var banner = DemoLayout.Banner(width, height);
+        Assert.True(banner.X >= 0 && banner.Y >= 0 && banner.X + banner.Width <= width && banner.Y + banner.Height <= height, $"banner {banner}");
+        Assert.True(Colors.IsNear(png.Mean((int)banner.X + 4, (int)banner.Center.Y, 1), DemoScene.BannerColor, 3), "banner drawn at its new place");
+    }
+
+    [DisplayTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Without_a_sound_device_one_warning_is_logged_and_play_goes_on_silent(bool device)
+    {
+        using var scratch = new ScratchFolder();
+        var (tx, ty) = DemoLayout.TapTarget();
+        var script = scratch.File("click.txt");
+        File.WriteAllText(script, $"2 move {tx} {ty}\n3 press left\n4 release left\n6 press left\n7 release left\n");
+
+        var run = HaulProcess.Run(scratch, nullSoundDevice: device, "--demo", "--frames", "10", "--data-dir", scratch.File("data"), "--script", script);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var log = HaulProcess.LogLines(scratch.File("data"));
+        Assert.Equal(device ? 0 : 1, log.Count(l => l.Contains("[Warning] " + Haul.Desktop.Audio.RaylibAudioOutput.NoDeviceWarning, StringComparison.Ordinal)));
+        Assert.Equal(2, log.Count(l => l.Contains(DemoTapTarget.TappedLine, StringComparison.Ordinal)));
+    }
+
+    [DisplayFact]
+    public void A_haptic_nudges_the_picture_sideways_in_the_frame_it_is_played()
+    {
+        using var scratch = new ScratchFolder();
+        var (tx, ty) = DemoLayout.TapTarget();
+        var (_, boardRow) = DemoLayout.ScreenPoint(new System.Numerics.Vector3(0f, 0f, -2.5f));
+
+        int BoardEdge(int x, int y, string name)
+        {
+            var script = scratch.File(name + ".txt");
+            File.WriteAllText(script, $"8 move {x} {y}\n10 press left\n12 release left\n");
+            var shot = scratch.File(name + ".png");
+            var run = HaulProcess.Run(scratch, nullSoundDevice: true, "--demo", "--frames", "13", "--screenshot", shot, "--data-dir", scratch.File(name), "--script", script);
+            Assert.True(run.ExitCode == 0, run.ToString());
+            var png = Png.Load(shot);
+            var edge = 0;
+            while (edge < png.Width && Colors.IsNear(png.Mean(edge, boardRow, 0), DemoScene.Background, 6))
+            {
+                edge++;
+            }
+
+            return edge;
+        }
+
+        // The tap on the box plays a medium impact (strength 0.6); a click on the sky plays nothing.
+        var still = BoardEdge(270, 160, "still");
+        var nudged = BoardEdge(tx, ty, "nudged");
+
+        Assert.InRange(nudged - still, 3, 6);
     }
 
     [DisplayFact]

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Haul.Engine;
+using Haul.Engine.Audio;
+using Haul.Engine.UI;
 
 namespace Haul.Desktop.Demo;
 
 /// <summary>
 /// A small still life for the renderer (run with --demo): a board of the game's size, a road, a bus on wheels, a
 /// handful of toy solids in every mesh, a see-through box, a mirrored piece, a looping spark burst, and one
-/// green box that glows under the pointer and turns red when tapped. It uses only the engine, so tests can build
+/// green box that glows under the pointer and turns red when tapped; and a UI banner at the top. It uses only the engine, so tests can build
 /// it headless and ask its camera where things are drawn.
 /// </summary>
 internal static class DemoScene
@@ -19,6 +21,8 @@ internal static class DemoScene
     public static readonly Color Green = new(0.45f, 0.78f, 0.42f);
     public static readonly Color Red = new(0.92f, 0.38f, 0.38f);
     public static readonly Color Background = new(0.75f, 0.86f, 0.93f);
+    public static readonly Color BannerColor = new(0.99f, 0.96f, 0.9f);
+    public const string BannerName = "Banner";
 
     private static readonly Color s_board = new(0.93f, 0.86f, 0.74f);
     private static readonly Color s_purple = new(0.63f, 0.47f, 0.86f);
@@ -59,6 +63,7 @@ internal static class DemoScene
 
         var target = Solid(host, TapTargetName, Meshes.RoundedCube, TapTargetPosition, new Vector3(0.8f), Green, null);
         target.AddComponent<BoxCollider>();
+        target.AddComponent<AudioSource>(a => a.Clip = host.Audio.GetClip(DemoTapTarget.ClickClip));
         target.AddComponent<DemoTapTarget>();
 
         var sparks = host.CreateObject("Sparks");
@@ -74,8 +79,33 @@ internal static class DemoScene
             b.Count = 32;
         });
         sparks.AddComponent<DemoBurstLoop>();
+
+        BuildBanner(host);
         return cameraObject;
     });
+
+    /// <summary>A cream banner with the scene's name, hung from the top edge of the window.</summary>
+    private static void BuildBanner(Host host)
+    {
+        var canvas = host.CreateObject("Canvas").AddComponent<Canvas>();
+        var banner = RectTransform.Create(BannerName, canvas.Transform);
+        banner.AnchorMin = new System.Numerics.Vector2(0.5f, 0f);
+        banner.AnchorMax = new System.Numerics.Vector2(0.5f, 0f);
+        banner.Pivot = new System.Numerics.Vector2(0.5f, 0f);
+        banner.AnchoredPosition = new System.Numerics.Vector2(0f, 40f);
+        banner.SizeDelta = new System.Numerics.Vector2(640f, 130f);
+        banner.GameObject.AddComponent<Image>(i => i.Color = BannerColor);
+        var label = RectTransform.Create("Title", banner.Transform);
+        label.Stretch();
+        label.GameObject.AddComponent<Text>(t =>
+        {
+            t.Value = "Haul renderer demo";
+            t.FontSize = 56f;
+            t.Bold = true;
+            t.Color = new Color(0.25f, 0.22f, 0.3f);
+            t.RaycastTarget = false;
+        });
+    }
 
     private static void BuildBus(Host host, Vector3 position)
     {

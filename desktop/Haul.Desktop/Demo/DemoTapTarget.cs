@@ -1,11 +1,17 @@
 using Haul.Engine;
+using Haul.Engine.Audio;
+using Haul.Engine.Haptics;
 
 namespace Haul.Desktop.Demo;
 
-/// <summary>The demo's tappable box: glows under the pointer and switches between green and red on each tap.</summary>
+/// <summary>
+/// The demo's tappable box: glows under the pointer; each tap switches it between green and red, clicks and
+/// gives a medium haptic (the picture's nudge on the desktop).
+/// </summary>
 internal sealed class DemoTapTarget : Component, ITapHandler, IHoverHighlight
 {
     public const string TappedLine = "Demo box tapped";
+    public const string ClickClip = "button-click";
 
     public int Taps { get; private set; }
 
@@ -20,6 +26,8 @@ internal sealed class DemoTapTarget : Component, ITapHandler, IHoverHighlight
             material.Color = Taps % 2 == 1 ? DemoScene.Red : DemoScene.Green;
         }
 
+        GetComponent<AudioSource>()?.Play();
+        Host.Haptics.Play(HapticType.MediumImpact);
         Host.Log.Info(TappedLine);
     }
 }

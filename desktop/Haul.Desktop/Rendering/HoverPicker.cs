@@ -5,7 +5,8 @@ namespace Haul.Desktop.Rendering;
 /// <summary>
 /// Finds the object under the pointer that wants to glow: the nearest collider hit by the camera's ray through
 /// the pointer, when its object has an enabled <see cref="IHoverHighlight"/> that says it can highlight now.
-/// The ray is the engine's own, so the glow and the tap always pick the same object.
+/// The ray is the engine's own, so the glow and the tap always pick the same object; over the UI nothing in
+/// the world glows, as the UI takes the tap there.
 /// </summary>
 internal static class HoverPicker
 {
@@ -13,6 +14,11 @@ internal static class HoverPicker
     {
         var pointer = host.Input.PointerPosition;
         if (pointer.X < 0f || pointer.Y < 0f || pointer.X >= host.Screen.Width || pointer.Y >= host.Screen.Height)
+        {
+            return null;
+        }
+
+        if (host.Ui.Hovered is not null)
         {
             return null;
         }

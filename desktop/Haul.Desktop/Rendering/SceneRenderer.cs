@@ -98,6 +98,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         DrawCount += _particles.Draw(_host.Particles, ref _material);
+        GridOutlines.Draw(_host.Grids);
         End();
     }
 

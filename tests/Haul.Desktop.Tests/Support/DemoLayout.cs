@@ -19,4 +19,14 @@ internal static class DemoLayout
     }
 
     public static (int X, int Y) TapTarget(int width = 540, int height = 960) => ScreenPoint(DemoScene.TapTargetPosition, width, height);
+
+    /// <summary>The demo banner's rectangle in pixels, as the UI lays it out for the window size.</summary>
+    public static Haul.Engine.UI.UiRect Banner(int width = 540, int height = 960)
+    {
+        using var host = new Host(new HostOptions { LogToConsole = false, LogToFile = false, ScreenWidth = width, ScreenHeight = height });
+        DemoScene.Build(host);
+        host.Step();
+        var banner = host.Roots.Single(r => r.Name == "Canvas").Transform.Find(DemoScene.BannerName)!;
+        return banner.GameObject.GetComponent<Haul.Engine.UI.RectTransform>()!.ScreenRect;
+    }
 }

@@ -45,6 +45,13 @@ internal static class HaulProcess
         return new Result(process.ExitCode, output.Result, error.Result);
     }
 
+    /// <summary>The lines of the host's log file in a data folder (every level, in order).</summary>
+    public static string[] LogLines(string dataFolder)
+    {
+        var path = Path.Combine(dataFolder, "haul.log");
+        return File.Exists(path) ? File.ReadAllLines(path) : [];
+    }
+
     public sealed record Result(int ExitCode, string Output, string Error)
     {
         public override string ToString() => $"exit {ExitCode}\n--- stdout\n{Output}\n--- stderr\n{Error}";
