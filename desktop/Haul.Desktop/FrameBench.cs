@@ -18,6 +18,7 @@ internal static class FrameBench
 {
     private const int WarmUpFrames = 60;
     private const float Step = 1f / 60f;
+    private const int BlockFrames = 50;
 
     public static int Run(LaunchOptions options, int frames, TextWriter output)
     {
@@ -26,6 +27,7 @@ internal static class FrameBench
         double[] bare;
         double firstFrameMs;
         int meshCount;
+        long drawnByOurs = 0;
         using (var session = DesktopSession.Start(options))
         {
             session.RunFrame(Step);
@@ -35,9 +37,11 @@ internal static class FrameBench
                 session.RunFrame(Step);
             }
 
-            ours = Measure(frames, () => session.RunFrame(Step));
-            meshCount = session.Renderer.DrawCount;
-            var scene = Snapshot(session.Host, session.Renderer, meshCount);
+            var scene = new List<DrawRecord>();
+            session.Renderer.Recorder = scene;
+            session.RunFrame(Step);
+            session.Renderer.Recorder = null;
+            meshCount = scene.Count;
             var camera = session.Host.MainCamera;
             var raylibCamera = camera is null
                 ? new Camera3D(new Vector3(0f, 10f, -10f), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective)
@@ -50,7 +54,19 @@ internal static class FrameBench
                     DrawBare(scene, raylibCamera, material);
                 }
 
-                bare = Measure(frames, () => DrawBare(scene, raylibCamera, material));
+                // Alternate short blocks of each loop, so drift in the machine's speed falls on both alike.
+                ours = new double[frames];
+                bare = new double[frames];
+                for (var start = 0; start < frames; start += BlockFrames)
+                {
+                    var count = Math.Min(BlockFrames, frames - start);
+                    Measure(ours.AsSpan(start, count), () =>
+                    {
+                        session.RunFrame(Step);
+                        drawnByOurs += session.Renderer.DrawCount;
+                    });
+                    Measure(bare.AsSpan(start, count), () => DrawBare(scene, raylibCamera, material));
+                }
             }
             finally
             {
@@ -64,7 +80,7 @@ internal static class FrameBench
 
         var oursMedian = Median(ours);
         var bareMedian = Median(bare);
-        output.WriteLine($"bench-frame: {options.Window}, {frames} frames per loop, {meshCount} meshes a frame");
+        output.WriteLine($"bench-frame: {options.Window}, {frames} frames per loop; bare loop {meshCount} meshes a frame, Haul {drawnByOurs / (double)frames:F1} on average");
         output.WriteLine($"  launch to first frame : {firstFrameMs:F0} ms");
         output.WriteLine($"  Haul frame            : median {oursMedian:F3} ms ({1000 / oursMedian:F0} fps), mean {ours.Average():F3} ms");
         output.WriteLine($"  bare raylib frame     : median {bareMedian:F3} ms ({1000 / bareMedian:F0} fps), mean {bare.Average():F3} ms");
@@ -72,53 +88,26 @@ internal static class FrameBench
         return 0;
     }
 
-    private static double[] Measure(int frames, Action frame)
+    private static void Measure(Span<double> times, Action frame)
     {
-        var times = new double[frames];
         var clock = new Stopwatch();
-        for (var i = 0; i < frames; i++)
+        for (var i = 0; i < times.Length; i++)
         {
             clock.Restart();
             frame();
             times[i] = clock.Elapsed.TotalMilliseconds;
         }
-
-        return times;
     }
 
-    /// <summary>What the last frame drew, as raylib meshes and matrices; particles stand in as small spheres.</summary>
-    private static List<(Mesh Mesh, Matrix4x4 World, Raylib_cs.Color Color)> Snapshot(Host host, SceneRenderer renderer, int drawCount)
-    {
-        var scene = new List<(Mesh, Matrix4x4, Raylib_cs.Color)>();
-        var renderers = host.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var unit = renderer.Meshes.Get(renderers[i].Mesh);
-            var color = renderers[i].DrawMaterial?.Color ?? Haul.Engine.Color.White;
-            if (color.A > 0f)
-            {
-                scene.Add((unit.Mesh, RenderMath.ToRaylib(unit.Offset * renderers[i].Transform.LocalToWorldMatrix), RenderMath.ToRaylib(color)));
-            }
-        }
-
-        var sphere = renderer.Meshes.Get(Meshes.Sphere).Mesh;
-        while (scene.Count < drawCount)
-        {
-            scene.Add((sphere, RenderMath.ToRaylib(Matrix4x4.CreateScale(0.1f)), Raylib_cs.Color.White));
-        }
-
-        return scene;
-    }
-
-    private static unsafe void DrawBare(List<(Mesh Mesh, Matrix4x4 World, Raylib_cs.Color Color)> scene, Camera3D camera, Raylib_cs.Material material)
+    private static unsafe void DrawBare(List<DrawRecord> scene, Camera3D camera, Raylib_cs.Material material)
     {
         BeginDrawing();
         ClearBackground(Raylib_cs.Color.SkyBlue);
         BeginMode3D(camera);
-        foreach (var (mesh, world, color) in scene)
+        foreach (var draw in scene)
         {
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-            DrawMesh(mesh, material, world);
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = draw.Color;
+            DrawMesh(draw.Mesh, material, draw.World);
         }
 
         EndMode3D();

@@ -14,6 +14,9 @@ internal sealed class LitShader : IDisposable
     // How far the light wraps round past the terminator; softens the dark side like a studio fill light.
     private const float Wrap = 0.35f;
 
+    // The light is worked out per vertex and the fragment only applies it: the scene's faces are flat or gently
+    // curved and the light is directional, so this looks the same as per pixel and keeps each pixel to one
+    // texture read and a multiply-add (software renderers draw the window at full speed).
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -22,26 +25,6 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 skyColor;
@@ -52,21 +35,44 @@ internal sealed class LitShader : IDisposable
         uniform float lit;
         uniform float highlight;
         uniform float wrap;
+        out vec2 fragTexCoord;
+        out vec3 fragScale;
+        out vec3 fragAdd;
+
+        void main()
+        {
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float diffuse = max((dot(n, -lightDirection) + wrap) / (1.0 + wrap), 0.0);
+            vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+            float facing = max(dot(n, normalize(viewPosition - position)), 0.0);
+            float rim = pow(1.0 - facing, 3.0) * 0.22;
+
+            // colour = base * scale + add: lighting (or none when unlit), emission, then the hover glow.
+            vec3 scale = mix(vec3(1.0), ambient + lightColor * diffuse, lit) + vec3(emission);
+            vec3 add = vec3(rim * lit) * (skyColor + lightColor) * 0.5;
+            float keep = 1.0 - highlight * 0.18;
+            float boost = 1.0 + highlight * 0.12;
+            fragScale = scale * keep * boost;
+            fragAdd = (add * keep + vec3(highlight * 0.18)) * boost;
+            fragTexCoord = vertexTexCoord + uvOffset;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec3 fragScale;
+        in vec3 fragAdd;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
         out vec4 finalColor;
 
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord + uvOffset) * colDiffuse;
-            vec3 n = normalize(fragNormal);
-            vec3 toLight = normalize(-lightDirection);
-            float diffuse = max((dot(n, toLight) + wrap) / (1.0 + wrap), 0.0);
-            vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
-            vec3 toEye = normalize(viewPosition - fragPosition);
-            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.22;
-            vec3 shaded = base.rgb * (ambient + lightColor * diffuse) + rim * (skyColor + lightColor) * 0.5;
-            vec3 color = mix(base.rgb, shaded, lit) + base.rgb * emission;
-            color = mix(color, vec3(1.0), highlight * 0.18) * (1.0 + highlight * 0.12);
-            finalColor = vec4(color, base.a);
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            finalColor = vec4(base.rgb * fragScale + fragAdd, base.a);
         }
         """;
 
@@ -79,6 +85,8 @@ internal sealed class LitShader : IDisposable
     private readonly int _emission;
     private readonly int _lit;
     private readonly int _highlight;
+    private Surface _surface;
+    private bool _surfaceSet;
 
     public LitShader()
     {
@@ -115,11 +123,38 @@ internal sealed class LitShader : IDisposable
     /// <summary>Sets what belongs to one surface; the colour and texture travel in the raylib material.</summary>
     public void SetSurface(Vector2 uvOffset, float emission, bool lit, bool highlighted)
     {
-        SetShaderValue(Shader, _uvOffset, uvOffset, ShaderUniformDataType.Vec2);
-        SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Float);
-        SetShaderValue(Shader, _lit, lit ? 1f : 0f, ShaderUniformDataType.Float);
-        SetShaderValue(Shader, _highlight, highlighted ? 1f : 0f, ShaderUniformDataType.Float);
+        // Most surfaces share these values; sending only changes saves a driver call per draw.
+        var surface = new Surface(uvOffset, emission, lit ? 1f : 0f, highlighted ? 1f : 0f);
+        if (_surfaceSet && surface == _surface)
+        {
+            return;
+        }
+
+        if (!_surfaceSet || surface.UvOffset != _surface.UvOffset)
+        {
+            SetShaderValue(Shader, _uvOffset, surface.UvOffset, ShaderUniformDataType.Vec2);
+        }
+
+        if (!_surfaceSet || surface.Emission != _surface.Emission)
+        {
+            SetShaderValue(Shader, _emission, surface.Emission, ShaderUniformDataType.Float);
+        }
+
+        if (!_surfaceSet || surface.Lit != _surface.Lit)
+        {
+            SetShaderValue(Shader, _lit, surface.Lit, ShaderUniformDataType.Float);
+        }
+
+        if (!_surfaceSet || surface.Highlight != _surface.Highlight)
+        {
+            SetShaderValue(Shader, _highlight, surface.Highlight, ShaderUniformDataType.Float);
+        }
+
+        _surface = surface;
+        _surfaceSet = true;
     }
 
     public void Dispose() => UnloadShader(Shader);
+
+    private readonly record struct Surface(Vector2 UvOffset, float Emission, float Lit, float Highlight);
 }

@@ -27,7 +27,13 @@ internal sealed class MeshLibrary : IDisposable
         Add(Meshes.Cone, GenMeshCone(0.5f, 1f, Slices), centreOnOrigin);
         Add(Meshes.Plane, GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.Identity);
         Add(Meshes.RoundedCube, RoundedCubeMesh.Create(), Matrix4x4.Identity);
+
+        // Particles are a few pixels wide; a coarse sphere looks the same there and costs a tenth.
+        Spark = GenMeshSphere(0.5f, 6, 10);
     }
+
+    /// <summary>A low-poly unit sphere for particles.</summary>
+    public Mesh Spark { get; }
 
     public int Count => _meshes.Count;
 
@@ -55,6 +61,7 @@ internal sealed class MeshLibrary : IDisposable
         }
 
         _meshes.Clear();
+        UnloadMesh(Spark);
     }
 
     private void Add(string name, Mesh mesh, Matrix4x4 offset) => _meshes[name] = new UnitMesh(mesh, offset);

@@ -14,14 +14,14 @@ internal sealed unsafe class ParticlePass(MeshLibrary meshes, LitShader shader, 
 {
     private const float SparkGlow = 0.35f;
 
-    public int Draw(IReadOnlyList<ParticleBurst> bursts, ref Raylib_cs.Material material)
+    public int Draw(IReadOnlyList<ParticleBurst> bursts, ref Raylib_cs.Material material, List<DrawRecord>? recorder)
     {
         if (bursts.Count == 0)
         {
             return 0;
         }
 
-        var sphere = meshes.Get(Meshes.Sphere).Mesh;
+        var sphere = meshes.Spark;
         var cube = meshes.Get(Meshes.Cube).Mesh;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Plain;
         Rlgl.DisableDepthMask();
@@ -56,8 +56,11 @@ internal sealed unsafe class ParticlePass(MeshLibrary meshes, LitShader shader, 
                 }
 
                 world *= Matrix4x4.CreateTranslation(p.Position);
+                var mesh = burst.Debris ? cube : sphere;
+                var matrix = RenderMath.ToRaylib(world);
                 material.Maps[(int)MaterialMapIndex.Albedo].Color = RenderMath.ToRaylib(color);
-                DrawMesh(burst.Debris ? cube : sphere, material, RenderMath.ToRaylib(world));
+                DrawMesh(mesh, material, matrix);
+                recorder?.Add(new DrawRecord(mesh, matrix, material.Maps[(int)MaterialMapIndex.Albedo].Color));
                 drawn++;
             }
         }

@@ -44,6 +44,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public MeshLibrary Meshes => _meshes;
 
+    /// <summary>When set, every mesh draw of a frame is also added here (the frame benchmark replays them).</summary>
+    public List<DrawRecord>? Recorder { get; set; }
+
     public void Draw()
     {
         var camera = _host.MainCamera;
@@ -97,7 +100,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
-        DrawCount += _particles.Draw(_host.Particles, ref _material);
+        DrawCount += _particles.Draw(_host.Particles, ref _material, Recorder);
         GridOutlines.Draw(_host.Grids);
         End();
     }
@@ -147,7 +150,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         // A mirrored object turns its triangles inside out; cull the other side so it still shows its outside.
         Rlgl.SetCullFace(world.GetDeterminant() < 0f ? 0 : 1);
-        DrawMesh(mesh, _material, RenderMath.ToRaylib(world));
+        var matrix = RenderMath.ToRaylib(world);
+        DrawMesh(mesh, _material, matrix);
+        Recorder?.Add(new DrawRecord(mesh, matrix, _material.Maps[(int)MaterialMapIndex.Albedo].Color));
         DrawCount++;
     }
 }

@@ -69,8 +69,9 @@ internal sealed class TextureLibrary : IDisposable
             var texture = LoadTextureFromImage(image);
             if (width > 1 || height > 1)
             {
+                // Mipmapped bilinear: smooth at a distance, one filtered read a pixel.
                 GenTextureMipmaps(ref texture);
-                SetTextureFilter(texture, TextureFilter.Trilinear);
+                SetTextureFilter(texture, TextureFilter.Bilinear);
             }
 
             SetTextureWrap(texture, TextureWrap.Repeat);
