@@ -32,6 +32,20 @@ public sealed class AssetStore
 
     public void Unload<T>(string name) => _cache.Remove((typeof(T), name));
 
+    /// <summary>The asset of type T registered (or already loaded) under <paramref name="name"/>, without touching the content folder.</summary>
+    public bool TryGetLoaded<T>(string name, out T asset)
+        where T : class
+    {
+        if (_cache.TryGetValue((typeof(T), name), out var cached) && cached is T typed)
+        {
+            asset = typed;
+            return true;
+        }
+
+        asset = null!;
+        return false;
+    }
+
     /// <summary>
     /// The asset of type T named <paramref name="name"/>: a registered one, or "name.json" in the content folder.
     /// A file that cannot be loaded gives one error line and null.

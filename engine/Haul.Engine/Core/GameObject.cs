@@ -166,14 +166,16 @@ public sealed class GameObject
         }
 
         ActiveInHierarchy = now;
-        foreach (var component in _components)
+        // Index loops: waking or enabling a component may add components or children.
+        for (var i = 0; i < _components.Count; i++)
         {
-            component.RefreshEnabledState();
+            _components[i].RefreshEnabledState();
         }
 
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.GameObject.RefreshActiveInHierarchy();
+            children[i].GameObject.RefreshActiveInHierarchy();
         }
     }
 

@@ -280,9 +280,10 @@ public sealed class Host : IDisposable
 
     private void DestroyTree(GameObject gameObject)
     {
-        foreach (var component in gameObject.Components)
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            component.RunDestroy();
+            components[i].RunDestroy();
         }
 
         var children = gameObject.Transform.Children;

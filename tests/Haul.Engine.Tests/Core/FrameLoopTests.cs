@@ -113,6 +113,28 @@ public sealed class FrameLoopTests
         Assert.Equal(["built-root", "built-child", "root.awake", "root.enable", "child.awake", "child.enable"], journal);
     }
 
+    [Fact]
+    public void A_component_may_add_components_and_children_while_it_wakes_on_activation()
+    {
+        using var host = TestHost.Create();
+        var go = host.CreateObject("late-waker");
+        go.SetActive(false);
+        go.AddComponent<Grower>();
+
+        go.SetActive(true);
+
+        Assert.NotNull(go.GetComponent<Probe>());
+        Assert.Equal(1, go.Transform.ChildCount);
+        Assert.True(go.Transform.GetChild(0).GameObject.ActiveInHierarchy);
+    }
+
+    private sealed class Grower : Component
+    {
+        protected internal override void Awake() => GameObject.AddComponent<Probe>();
+
+        protected internal override void OnEnable() => GameObject.Create("grown", Transform);
+    }
+
     private sealed class Spawner : Component
     {
         private bool _done;

@@ -1,0 +1,170 @@
+using Haul.Engine;
+using Haul.Engine.Audio;
+using Haul.Engine.Haptics;
+using Haul.Level;
+
+namespace Haul.Flow;
+
+/// <summary>
+/// The game's configuration: templates, sprites, effects, haptic presets and clips of the feedback events, and the
+/// ordered levels with the point the list loops from. Its static members are the saved progress and switches and
+/// the feedback calls.
+/// </summary>
+public sealed class GameConfig
+{
+    /// <summary>The name the configuration is loaded by (content/GameConfig.json).</summary>
+    public const string AssetName = "GameConfig";
+
+    public const string CurrentLevelKey = "CurrentLevel";
+    public const string HapticsEnabledKey = "HapticsEnabled";
+    public const string SoundEffectEnabledKey = "SoundEffectEnabled";
+
+    /// <summary>Prefix of the name of the object a clip plays on.</summary>
+    public const string SoundObjectPrefix = "SFX:- ";
+
+    private static GameConfig? s_instance;
+
+    public Template? furniturePrefab;
+    public Template? gridBasePrefab;
+    public List<Sprite> busTargetSprites = [];
+    public Template? busMatchedVFX;
+    public Template? woodenBoxBreakVFX;
+    public Template? strapBreakVFX;
+    public Template? lockBreakVFX;
+    public Template? fragileBreakVFX;
+    public HapticType hapticButtonClick = HapticType.Selection;
+    public HapticType hapticFurnitureClick = HapticType.SoftImpact;
+    public HapticType hapticBusMatch = HapticType.SoftImpact;
+    public HapticType hapticLevelFail = HapticType.Failure;
+    public HapticType hapticLevelClear = HapticType.Success;
+    public AudioClipData? buttonClickClip;
+    public AudioClipData? furnitureClickClip;
+    public AudioClipData? clipWoodenBoxBreak;
+    public AudioClipData? clipKeyCollect;
+    public AudioClipData? clipLockBreak;
+    public AudioClipData? clipStrapBreak;
+    public AudioClipData? clipFragileBreak;
+    public AudioClipData? clipBusMatchAndMove;
+    public AudioClipData? levelStartClip;
+    public AudioClipData? levelWinClip;
+    public AudioClipData? levelLoseClip;
+    public int levelLoopFrom = 1;
+
+    /// <summary>The levels in play order; an entry is null when its file could not be loaded (see <see cref="LevelErrors"/>).</summary>
+    public LevelData?[]? levels;
+
+    /// <summary>The configuration, loaded by name on first use; null while it cannot be loaded (tried again on the next read).</summary>
+    public static GameConfig? Instance => s_instance ??= GameConfigLoader.Load(GameServices.Host);
+
+    /// <summary>The level number reached, 1 for the first level; stored at once, never below 1.</summary>
+    public static int CurrentLevel
+    {
+        get => SaveManager.LoadData(CurrentLevelKey, 1);
+        set => SaveManager.SaveData(CurrentLevelKey, Math.Max(1, value));
+    }
+
+    public static bool HapticsEnabled
+    {
+        get => SaveManager.LoadData(HapticsEnabledKey, true);
+        set => SaveManager.SaveData(HapticsEnabledKey, value);
+    }
+
+    public static bool SoundEffectEnabled
+    {
+        get => SaveManager.LoadData(SoundEffectEnabledKey, true);
+        set => SaveManager.SaveData(SoundEffectEnabledKey, value);
+    }
+
+    /// <summary>For each entry of <see cref="levels"/>, the error line that kept it from loading, or null.</summary>
+    public IReadOnlyList<string?> LevelErrors { get; internal set; } = [];
+
+    /// <summary>
+    /// The position in <see cref="levels"/> the saved level number selects, looping over the levels from
+    /// <see cref="levelLoopFrom"/> past the last one; -1 without levels. Clamps <see cref="levelLoopFrom"/> into range.
+    /// </summary>
+    public int CurrentLevelIndex
+    {
+        get
+        {
+            var count = levels?.Length ?? 0;
+            if (count == 0)
+            {
+                return -1;
+            }
+
+            levelLoopFrom = Math.Clamp(levelLoopFrom, 1, count);
+            return LevelIndex(CurrentLevel, count, levelLoopFrom);
+        }
+    }
+
+    /// <summary>The authored level the saved level number selects; null without levels or when that level could not be loaded.</summary>
+    public LevelData? CurrentLevelData => CurrentLevelIndex is var index and >= 0 ? levels![index] : null;
+
+    /// <summary>Why the selected level could not be loaded, or null.</summary>
+    public string? CurrentLevelError => CurrentLevelIndex is var index and >= 0 && index < LevelErrors.Count ? LevelErrors[index] : null;
+
+    /// <summary>
+    /// The position of level number <paramref name="levelNumber"/> among <paramref name="count"/> levels that loop
+    /// from the 1-based <paramref name="loopFrom"/> (already in 1..count).
+    /// </summary>
+    public static int LevelIndex(int levelNumber, int count, int loopFrom)
+    {
+        // Long arithmetic: a damaged save can hold any int, and c - 1 must not wrap.
+        long c = levelNumber;
+        long index = c - 1 < count ? c - 1 : (loopFrom - 1) + ((c - 1 - count) % (count - loopFrom + 1));
+        return (int)Math.Clamp(index, 0, count - 1);
+    }
+
+    /// <summary>
+    /// Plays <paramref name="presetType"/> <paramref name="count"/> times back to back, the first on the tweens' next
+    /// update, in unscaled time. The haptics switch follows the saved setting; with it off the calls play nothing.
+    /// </summary>
+    public static void PlayHapticPreset(HapticType presetType, int count)
+    {
+        var host = GameServices.Host;
+        var haptics = host.Haptics;
+        haptics.Enabled = HapticsEnabled;
+        var duration = haptics.GetPreset(presetType).Duration;
+        for (var i = 0; i < count; i++)
+        {
+            host.Tweens.DelayedCall(duration * i, () => haptics.Play(presetType), unscaledTime: true);
+        }
+    }
+
+    /// <summary>
+    /// Plays <paramref name="clip"/> on a new object "SFX:- " + clip name, which the routine runner destroys after the
+    /// clip's length. Null without a clip or with sound off; nothing is created then.
+    /// </summary>
+    public static AudioSource? PlayClip(AudioClipData? clip, float pitch)
+    {
+        if (clip?.clip is not { } audioClip || !SoundEffectEnabled)
+        {
+            return null;
+        }
+
+        var host = GameServices.Host;
+        var soundObject = host.CreateObject(SoundObjectPrefix + audioClip.Name);
+        var source = soundObject.AddComponent<AudioSource>(s =>
+        {
+            s.Clip = audioClip;
+            s.Volume = clip.volume;
+            s.Pitch = pitch;
+        });
+        source.Play();
+        // The clip's own length, not divided by the pitch.
+        host.Routines.CallAfterSeconds(audioClip.Length, soundObject.Destroy);
+        return source;
+    }
+
+    /// <summary>Authoring action: deletes the save file, so the level reads 1 and both switches read on.</summary>
+    public void ClearData() => SaveManager.ClearData();
+
+    /// <summary>Makes <paramref name="config"/> the configuration in use (tests and tools that build one in code).</summary>
+    internal static void SetInstance(GameConfig? config) => s_instance = config;
+
+    internal static void ResetStatics()
+    {
+        s_instance = null;
+        GameConfigLoader.ResetStatics();
+    }
+}

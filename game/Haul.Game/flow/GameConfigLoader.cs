@@ -1,0 +1,158 @@
+using Haul.Engine;
+using Haul.Level;
+
+namespace Haul.Flow;
+
+/// <summary>
+/// Loads the configuration by name from the content folder and resolves its names: templates from the host's
+/// templates, sprites from its assets, clips from its audio, levels from their files. A fault in the configuration
+/// itself fails the whole load with one error line; a faulty level file gives one error line and leaves its entry
+/// empty, so the other levels still play.
+/// </summary>
+internal static class GameConfigLoader
+{
+    public const string FileName = GameConfig.AssetName + ".json";
+
+    // The last failure written, so a configuration that is read again and again reports its fault once.
+    private static string? s_lastFailure;
+
+    public static GameConfig? Load(Host host)
+    {
+        try
+        {
+            var file = host.Assets.LoadJson<GameConfigFile>(FileName);
+            var config = Resolve(host, file);
+            s_lastFailure = null;
+            return config;
+        }
+        catch (AssetLoadException ex)
+        {
+            if (ex.Message != s_lastFailure)
+            {
+                host.Log.Error(ex.Message);
+                s_lastFailure = ex.Message;
+            }
+
+            return null;
+        }
+    }
+
+    public static void ResetStatics() => s_lastFailure = null;
+
+    private static GameConfig Resolve(Host host, GameConfigFile file)
+    {
+        var config = new GameConfig
+        {
+            furniturePrefab = TemplateOf(host, file.furniturePrefab, nameof(file.furniturePrefab)),
+            gridBasePrefab = TemplateOf(host, file.gridBasePrefab, nameof(file.gridBasePrefab)),
+            busTargetSprites = SpritesOf(host, file.busTargetSprites),
+            busMatchedVFX = TemplateOf(host, file.busMatchedVFX, nameof(file.busMatchedVFX)),
+            woodenBoxBreakVFX = TemplateOf(host, file.woodenBoxBreakVFX, nameof(file.woodenBoxBreakVFX)),
+            strapBreakVFX = TemplateOf(host, file.strapBreakVFX, nameof(file.strapBreakVFX)),
+            lockBreakVFX = TemplateOf(host, file.lockBreakVFX, nameof(file.lockBreakVFX)),
+            fragileBreakVFX = TemplateOf(host, file.fragileBreakVFX, nameof(file.fragileBreakVFX)),
+            hapticButtonClick = file.hapticButtonClick,
+            hapticFurnitureClick = file.hapticFurnitureClick,
+            hapticBusMatch = file.hapticBusMatch,
+            hapticLevelFail = file.hapticLevelFail,
+            hapticLevelClear = file.hapticLevelClear,
+            buttonClickClip = ClipOf(host, file.buttonClickClip, nameof(file.buttonClickClip)),
+            furnitureClickClip = ClipOf(host, file.furnitureClickClip, nameof(file.furnitureClickClip)),
+            clipWoodenBoxBreak = ClipOf(host, file.clipWoodenBoxBreak, nameof(file.clipWoodenBoxBreak)),
+            clipKeyCollect = ClipOf(host, file.clipKeyCollect, nameof(file.clipKeyCollect)),
+            clipLockBreak = ClipOf(host, file.clipLockBreak, nameof(file.clipLockBreak)),
+            clipStrapBreak = ClipOf(host, file.clipStrapBreak, nameof(file.clipStrapBreak)),
+            clipFragileBreak = ClipOf(host, file.clipFragileBreak, nameof(file.clipFragileBreak)),
+            clipBusMatchAndMove = ClipOf(host, file.clipBusMatchAndMove, nameof(file.clipBusMatchAndMove)),
+            levelStartClip = ClipOf(host, file.levelStartClip, nameof(file.levelStartClip)),
+            levelWinClip = ClipOf(host, file.levelWinClip, nameof(file.levelWinClip)),
+            levelLoseClip = ClipOf(host, file.levelLoseClip, nameof(file.levelLoseClip)),
+            levelLoopFrom = file.levelLoopFrom,
+        };
+        LoadLevels(host, file.levels, config);
+        return config;
+    }
+
+    private static Template? TemplateOf(Host host, string? name, string field)
+    {
+        if (name is null)
+        {
+            return null;
+        }
+
+        return host.Templates.TryGet(name, out var template)
+            ? template
+            : throw new AssetLoadException(FileName, field, $"no template named '{name}'");
+    }
+
+    private static List<Sprite> SpritesOf(Host host, List<string>? names)
+    {
+        const string field = "busTargetSprites";
+        var needed = Enum.GetValues<ColorType>().Length;
+        if (names is null || names.Count < needed)
+        {
+            throw new AssetLoadException(FileName, field, $"needs {needed} sprites, one per colour from None to Blue, found {names?.Count ?? 0}");
+        }
+
+        var sprites = new List<Sprite>(names.Count);
+        for (var i = 0; i < names.Count; i++)
+        {
+            var name = names[i];
+            // Sprites are painted by code and registered by name; there is no sprite file to fall back on.
+            var sprite = name is not null && host.Assets.TryGetLoaded<Sprite>(name, out var found) ? found : null;
+            sprites.Add(sprite ?? throw new AssetLoadException(FileName, $"{field}[{i}]", $"no sprite named '{name}'"));
+        }
+
+        return sprites;
+    }
+
+    private static AudioClipData? ClipOf(Host host, AudioClipFile? file, string field)
+    {
+        if (file is null)
+        {
+            return null;
+        }
+
+        if (file.volume < 0f)
+        {
+            throw new AssetLoadException(FileName, $"{field}.volume", $"must be 0 or more, found {file.volume}");
+        }
+
+        if (file.clip is null)
+        {
+            return new AudioClipData { volume = file.volume };
+        }
+
+        var clip = host.Audio.GetClip(file.clip) ?? throw new AssetLoadException(FileName, $"{field}.clip", $"no sound clip named '{file.clip}'");
+        return new AudioClipData { clip = clip, volume = file.volume };
+    }
+
+    private static void LoadLevels(Host host, List<string?>? names, GameConfig config)
+    {
+        names ??= [];
+        var levels = new LevelData?[names.Count];
+        var errors = new string?[names.Count];
+        for (var i = 0; i < names.Count; i++)
+        {
+            try
+            {
+                var name = names[i];
+                if (string.IsNullOrWhiteSpace(name))
+                {
+                    throw new AssetLoadException(FileName, $"levels[{i}]", "must name a level file");
+                }
+
+                levels[i] = LevelLoader.Load(host, LevelLoader.PathOf(name));
+            }
+            catch (AssetLoadException ex)
+            {
+                // One line per faulty level; the level stays empty and the others still load.
+                host.Log.Error(ex.Message);
+                errors[i] = ex.Message;
+            }
+        }
+
+        config.levels = levels;
+        config.LevelErrors = errors;
+    }
+}

@@ -1,0 +1,181 @@
+using System.Collections;
+using System.Globalization;
+using Haul.Engine;
+using Haul.Engine.Analytics;
+using Haul.Level;
+
+namespace Haul.Flow;
+
+/// <summary>
+/// The game state and the two level notifications every part of the game turns around. All state is static;
+/// the component exists once in the game scene to run the launch routine.
+/// </summary>
+public sealed class GameManager : Component
+{
+    /// <summary>The screen-recording key: empty, nothing leaves the machine.</summary>
+    public const string RecordingKey = "";
+
+    /// <summary>Frames per second the screen recording is set up with.</summary>
+    public const int RecordingFramesPerSecond = 2;
+
+    /// <summary>What the player is told when a level cannot be started; {0} is the level number.</summary>
+    public const string LoadErrorFormat = "Level {0} could not be loaded.";
+
+    private static readonly List<Action<LevelData>> s_onLevelStart = [];
+    private static readonly List<Action<bool>> s_onLevelEnd = [];
+
+    public static State State { get; private set; } = State.Paused;
+
+    /// <summary>The copy of the level being played; null before the first start and after each end.</summary>
+    public static LevelData? CurrentLevelData { get; private set; }
+
+    /// <summary>The message for the player when the last <see cref="ReloadLevel"/> found no level it could start; null otherwise.</summary>
+    public static string? LoadError { get; private set; }
+
+    /// <summary>Appends a level-start listener; listeners run in the order they were added.</summary>
+    public static void AddLevelStartListener(Action<LevelData> listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        s_onLevelStart.Add(listener);
+    }
+
+    /// <summary>Removes the last added subscription of the same handler on the same object, if any.</summary>
+    public static void RemoveLevelStartListener(Action<LevelData> listener) => RemoveLast(s_onLevelStart, listener);
+
+    /// <summary>Appends a level-end listener; listeners run in the order they were added.</summary>
+    public static void AddLevelEndListener(Action<bool> listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        s_onLevelEnd.Add(listener);
+    }
+
+    /// <summary>Removes the last added subscription of the same handler on the same object, if any.</summary>
+    public static void RemoveLevelEndListener(Action<bool> listener) => RemoveLast(s_onLevelEnd, listener);
+
+    /// <summary>
+    /// Starts, or restarts, the level the saved level number selects. Every running tween is completed first, so
+    /// its completion actions still see the level being left.
+    /// </summary>
+    public static void ReloadLevel()
+    {
+        var host = GameServices.Host;
+        host.Tweens.KillAll(complete: true);
+
+        var level = FindLevelToStart(host);
+        if (level is null)
+        {
+            // Nothing to start: the game waits, paused, with the message on screen.
+            State = State.Paused;
+            CurrentLevelData = null;
+            return;
+        }
+
+        LoadError = null;
+        CurrentLevelData = level.GetCopy();
+        State = State.Playing;
+        Raise(s_onLevelStart, CurrentLevelData);
+    }
+
+    /// <summary>Ends the level being played: analytics, level end, and the next level number after a win.</summary>
+    public static void EndLevel(bool isWin)
+    {
+        var host = GameServices.Host;
+        if (State == State.Paused)
+        {
+            host.Log.Error("Game is already ended.");
+            return;
+        }
+
+        var levelText = GameConfig.CurrentLevel.ToString(CultureInfo.InvariantCulture);
+        host.Analytics.GameFinished(isWin, 0, levelText, null, null);
+        host.Analytics.CustomEvent(string.Format(CultureInfo.InvariantCulture, isWin ? "level_finished_{0}" : "level_failed_{0}", levelText));
+        State = State.Paused;
+        Raise(s_onLevelEnd, isWin);
+        if (isWin)
+        {
+            GameConfig.CurrentLevel = GameConfig.CurrentLevel + 1;
+        }
+
+        CurrentLevelData = null;
+    }
+
+    protected override void Start() => StartRoutine(Launch());
+
+    internal static void ResetStatics()
+    {
+        s_onLevelStart.Clear();
+        s_onLevelEnd.Clear();
+        State = State.Paused;
+        CurrentLevelData = null;
+        LoadError = null;
+    }
+
+    /// <summary>The launch routine: after the first frame has been drawn, set up recording and start the level.</summary>
+    private IEnumerator Launch()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        Host.Analytics.SetupAndStartRecording(new RecordingOptions(RecordingKey, RecordingFramesPerSecond, StartNewSession: true, StartNewSessionAndUser: false));
+        // Added after the scene components' listeners, so the analytics report comes last at every level start.
+        AddLevelStartListener(OnLevelStarted);
+        ReloadLevel();
+    }
+
+    private static void OnLevelStarted(LevelData levelData)
+    {
+        _ = levelData;
+        var host = GameServices.Host;
+        var levelText = GameConfig.CurrentLevel.ToString(CultureInfo.InvariantCulture);
+        host.Analytics.GameStarted(levelText);
+        host.Analytics.CustomEvent(string.Format(CultureInfo.InvariantCulture, "level_started_{0}", levelText));
+    }
+
+    /// <summary>The authored level to copy, or null after writing why there is none and setting <see cref="LoadError"/>.</summary>
+    private static LevelData? FindLevelToStart(Host host)
+    {
+        var number = GameConfig.CurrentLevel;
+        var config = GameConfig.Instance;
+        string? reason;
+        if (config is null)
+        {
+            reason = $"the configuration \"{GameConfig.AssetName}\" could not be loaded";
+        }
+        else if (config.CurrentLevelData is { } level)
+        {
+            return level;
+        }
+        else if (config.levels is null || config.levels.Length == 0)
+        {
+            reason = "the configuration has no levels";
+        }
+        else
+        {
+            reason = config.CurrentLevelError ?? "the level is missing from the configuration";
+        }
+
+        host.Log.Error($"Cannot start level {number}: {reason}");
+        LoadError = string.Format(CultureInfo.InvariantCulture, LoadErrorFormat, number);
+        return null;
+    }
+
+    private static void RemoveLast<T>(List<T> listeners, T listener)
+        where T : Delegate
+    {
+        for (var i = listeners.Count - 1; i >= 0; i--)
+        {
+            if (listeners[i].Equals(listener))
+            {
+                listeners.RemoveAt(i);
+                return;
+            }
+        }
+    }
+
+    private static void Raise<T>(List<Action<T>> listeners, T argument)
+    {
+        // A snapshot, so listeners that add or remove listeners do not disturb this raise.
+        foreach (var listener in listeners.ToArray())
+        {
+            listener(argument);
+        }
+    }
+}

@@ -1,0 +1,40 @@
+using Haul.Engine;
+
+namespace Haul.Game.Tests.Support;
+
+/// <summary>
+/// A real host for a test: quiet console, its own temporary data folder (and optionally its own content folder),
+/// every log line kept. Disposing it deletes the folders.
+/// </summary>
+public sealed class TestHost : IDisposable
+{
+    private readonly List<LogLine> _lines = [];
+
+    public TestHost(string? contentFolder = null, int seed = 1)
+    {
+        DataFolder = Path.Combine(Path.GetTempPath(), "haul-tests", Guid.NewGuid().ToString("N"));
+        Host = new Host(new HostOptions
+        {
+            DataFolder = DataFolder,
+            ContentFolder = contentFolder,
+            LogToConsole = false,
+            LogToFile = false,
+            Seed = seed,
+        });
+        Host.Log.LineWritten += _lines.Add;
+    }
+
+    public Host Host { get; }
+
+    public string DataFolder { get; }
+
+    public IReadOnlyList<LogLine> Lines => _lines;
+
+    public IReadOnlyList<string> Errors => _lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToList();
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        TempFolder.Delete(DataFolder);
+    }
+}
