@@ -32,6 +32,12 @@ public sealed class DemoWindowTests
         var (bx, by) = DemoLayout.ScreenPoint(new System.Numerics.Vector3(-1f, 0.4f, -1.5f));
         Assert.True(Colors.IsBlue(png.Mean(bx, by, 3)), $"ball at ({bx}, {by}) is {Colors.Show(png.Mean(bx, by, 3))}");
 
+        // The board grid shows its cells: a line between two cells is whiter (less warm) than a cell's middle.
+        var (lx, ly) = DemoLayout.ScreenPoint(new System.Numerics.Vector3(0f, 0f, 2.5f));
+        var (cx, cy) = DemoLayout.ScreenPoint(new System.Numerics.Vector3(0.5f, 0f, 2.5f));
+        var lineCool = Enumerable.Range(-2, 5).Max(dx => Coolness(png.Mean(lx + dx, ly, 0)));
+        Assert.True(lineCool > Coolness(png.Mean(cx, cy, 1)) + 15, $"cell line {lineCool:F0} against cell {Coolness(png.Mean(cx, cy, 1)):F0}");
+
         var banner = DemoLayout.Banner();
         var cream = png.Mean((int)banner.X + 8, (int)banner.Center.Y, 2);
         Assert.True(Colors.IsNear(cream, DemoScene.BannerColor, 3), $"banner is {Colors.Show(cream)}");
@@ -40,6 +46,8 @@ public sealed class DemoWindowTests
         Assert.True(png.DistinctColors() > 2000, $"only {png.DistinctColors()} colours");
         Assert.DoesNotContain(HaulProcess.LogLines(scratch.File("data")), line => line.Contains("[Warning]", StringComparison.Ordinal) || line.Contains("[Error]", StringComparison.Ordinal));
     }
+
+    private static double Coolness((double R, double G, double B) c) => c.B - c.R;
 
     [DisplayFact]
     public void A_click_taps_the_box_under_the_pointer_and_only_that_box()

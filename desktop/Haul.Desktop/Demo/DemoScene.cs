@@ -1,12 +1,13 @@
 using System.Numerics;
 using Haul.Engine;
 using Haul.Engine.Audio;
+using Haul.Engine.Grid;
 using Haul.Engine.UI;
 
 namespace Haul.Desktop.Demo;
 
 /// <summary>
-/// A small still life for the renderer (run with --demo): a board of the game's size, a road, a bus on wheels, a
+/// A small still life for the renderer (run with --demo): a board of the game's size with its cell lines, a road, a bus on wheels, a
 /// handful of toy solids in every mesh, a see-through box, a mirrored piece, a looping spark burst, and one
 /// green box that glows under the pointer and turns red when tapped; and a UI banner at the top. It uses only the engine, so tests can build
 /// it headless and ask its camera where things are drawn.
@@ -46,6 +47,12 @@ internal static class DemoScene
         sun.AddComponent<DirectionalLight>();
 
         Solid(host, "Board", Meshes.Plane, new Vector3(0f, 0f, 0f), new Vector3(6.2f, 1f, 8.2f), s_board, Textures.Wood);
+        var cells = host.CreateObject("Cells");
+        cells.AddComponent<BoxGrid>(g =>
+        {
+            g.Resize(6, 8, Vector2.One);
+            g.ShowCells = true;
+        });
         var road = Solid(host, "Road", Meshes.Plane, new Vector3(0f, 0.001f, 5.6f), new Vector3(2f, 1f, 9f), Color.White, Textures.Road);
         road.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
 
