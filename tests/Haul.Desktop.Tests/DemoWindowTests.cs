@@ -185,6 +185,31 @@ public sealed class DemoWindowTests
     }
 
     [DisplayFact]
+    public void F11_fills_the_screen_with_the_scene_laid_out_for_it_and_F11_again_brings_the_window_back()
+    {
+        using var scratch = new ScratchFolder();
+
+        Png Run(string name, string script)
+        {
+            var path = scratch.File(name + ".txt");
+            File.WriteAllText(path, script);
+            var shot = scratch.File(name + ".png");
+            var run = HaulProcess.Run(scratch, nullSoundDevice: true, "--demo", "--frames", "24", "--screenshot", shot, "--data-dir", scratch.File("data"), "--script", path);
+            Assert.True(run.ExitCode == 0, run.ToString());
+            return Png.Load(shot);
+        }
+
+        var full = Run("full", "3 key-down F11\n4 key-up F11\n");
+        var back = Run("back", "3 key-down F11\n4 key-up F11\n12 key-down F11\n13 key-up F11\n");
+
+        Assert.True(full.Width > 540 && full.Height != 960, $"full screen is {full.Width}x{full.Height}");
+        var (tx, ty) = DemoLayout.TapTarget(full.Width, full.Height);
+        Assert.True(Colors.IsGreen(full.Mean(tx, ty, 3)), $"box at ({tx}, {ty}) is {Colors.Show(full.Mean(tx, ty, 3))}");
+        Assert.True(Colors.IsNear(full.Mean(2, full.Height - 3, 1), DemoScene.Background, 3));
+        Assert.Equal((540, 960), (back.Width, back.Height));
+    }
+
+    [DisplayFact]
     public void Closing_the_window_ends_the_run_cleanly_with_the_closing_frame_saved()
     {
         using var scratch = new ScratchFolder();
