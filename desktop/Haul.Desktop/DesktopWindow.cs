@@ -26,6 +26,13 @@ internal sealed class DesktopWindow : IDisposable
     /// <summary>Opens the window; throws when there is no display or no OpenGL 3.3.</summary>
     public static DesktopWindow Open(WindowSize size, bool vsync)
     {
+        // raylib crashes when it cannot reach a display, so ask first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            throw new InvalidOperationException("There is no display to open the window on (DISPLAY is not set).");
+        }
+
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
         if (vsync)

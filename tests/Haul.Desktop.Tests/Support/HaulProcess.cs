@@ -14,7 +14,11 @@ internal static class HaulProcess
     /// <paramref name="nullSoundDevice"/> (so the audio path runs without a sound card), otherwise to a
     /// configuration with no device at all.
     /// </summary>
-    public static Result Run(ScratchFolder scratch, bool nullSoundDevice, params string[] arguments)
+    public static Result Run(ScratchFolder scratch, bool nullSoundDevice, params string[] arguments) =>
+        Run(scratch, nullSoundDevice, withDisplay: true, arguments);
+
+    /// <summary>As <see cref="Run(ScratchFolder, bool, string[])"/>; without <paramref name="withDisplay"/> no display is named.</summary>
+    public static Result Run(ScratchFolder scratch, bool nullSoundDevice, bool withDisplay, params string[] arguments)
     {
         var alsaConfig = scratch.File("asound.conf");
         File.WriteAllText(alsaConfig, nullSoundDevice ? "pcm.!default { type null }\nctl.!default { type null }\n" : "# no sound device\n");
@@ -32,6 +36,12 @@ internal static class HaulProcess
 
         start.Environment["ALSA_CONFIG_PATH"] = alsaConfig;
         start.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
+        if (!withDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+
         using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
