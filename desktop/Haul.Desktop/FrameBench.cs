@@ -28,6 +28,7 @@ internal static class FrameBench
         double firstFrameMs;
         int meshCount;
         long drawnByOurs = 0;
+        long allocated = 0;
         using (var session = DesktopSession.Start(options))
         {
             session.RunFrame(Step);
@@ -57,15 +58,19 @@ internal static class FrameBench
                 // Alternate short blocks of each loop, so drift in the machine's speed falls on both alike.
                 ours = new double[frames];
                 bare = new double[frames];
+                Action oursFrame = () =>
+                {
+                    session.RunFrame(Step);
+                    drawnByOurs += session.Renderer.DrawCount;
+                };
+                Action bareFrame = () => DrawBare(scene, raylibCamera, material);
                 for (var start = 0; start < frames; start += BlockFrames)
                 {
                     var count = Math.Min(BlockFrames, frames - start);
-                    Measure(ours.AsSpan(start, count), () =>
-                    {
-                        session.RunFrame(Step);
-                        drawnByOurs += session.Renderer.DrawCount;
-                    });
-                    Measure(bare.AsSpan(start, count), () => DrawBare(scene, raylibCamera, material));
+                    var before = GC.GetAllocatedBytesForCurrentThread();
+                    Measure(ours.AsSpan(start, count), oursFrame);
+                    allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                    Measure(bare.AsSpan(start, count), bareFrame);
                 }
             }
             finally
@@ -85,17 +90,17 @@ internal static class FrameBench
         output.WriteLine($"  Haul frame            : median {oursMedian:F3} ms ({1000 / oursMedian:F0} fps), mean {ours.Average():F3} ms");
         output.WriteLine($"  bare raylib frame     : median {bareMedian:F3} ms ({1000 / bareMedian:F0} fps), mean {bare.Average():F3} ms");
         output.WriteLine($"  ratio (median)        : {oursMedian / bareMedian:F2} (target at most 1.30)");
+        output.WriteLine($"  managed allocation    : {allocated / (double)frames:F0} bytes a Haul frame");
         return 0;
     }
 
     private static void Measure(Span<double> times, Action frame)
     {
-        var clock = new Stopwatch();
         for (var i = 0; i < times.Length; i++)
         {
-            clock.Restart();
+            var start = Stopwatch.GetTimestamp();
             frame();
-            times[i] = clock.Elapsed.TotalMilliseconds;
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
     }
 
