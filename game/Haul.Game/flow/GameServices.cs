@@ -27,5 +27,9 @@ public static class GameServices
         SaveManager.ResetStatics();
         Utils.Reset(host.Options.Seed);
         LevelManager.ResetStatics();
+        Board.GridManager.ResetStatics();
+        Buses.TargetManager.ResetStatics();
+        Holding.CollectionArea.ResetStatics();
+        Screens.GameHUD.ResetStatics();
     }
 }

@@ -1,0 +1,277 @@
+using System.Numerics;
+using Haul.Buses;
+using Haul.Engine;
+using Haul.Engine.Grid;
+using Haul.Engine.Tweening;
+using Haul.Flow;
+using Haul.Level;
+
+namespace Haul.Board;
+
+/// <summary>
+/// One furniture piece: its data, the shape in use, its moves up the board and the rules of its special
+/// (lock, key, fragile, strap) and of the wooden box. Taps on its colliders go to the board.
+/// </summary>
+public sealed class FurniturePiece : Component, ITapHandler
+{
+    /// <summary>Height of the tap colliders over each footprint cell, in the piece's units.</summary>
+    internal const float ColliderHeight = 0.8f;
+
+    public List<Shape> shapes = [];
+    public Shape? shape;
+    private Tween? _moveTween;
+    private Vector3 _moveTarget;
+    private readonly List<BoxCollider> _cellColliders = [];
+
+    /// <summary>The piece's record (shape, colour, special); the level copy's own record for an authored piece.</summary>
+    public FurnitureData FurnitureData { get; set; } = new();
+
+    /// <summary>The tap colliders, one per footprint cell (pivot first); unused ones are disabled.</summary>
+    internal IReadOnlyList<BoxCollider> CellColliders => _cellColliders;
+
+    /// <summary>Where the piece comes to rest: the end of its running move, or where it stands.</summary>
+    internal Vector3 RestingPosition => _moveTween is { IsActive: true } ? _moveTarget : Transform.Position;
+
+    protected override void Awake()
+    {
+        foreach (var component in GameObject.Components)
+        {
+            if (component is BoxCollider collider)
+            {
+                _cellColliders.Add(collider);
+            }
+        }
+    }
+
+    public void Init(FurnitureData data, BoxGrid? grid)
+    {
+        FurnitureData = data;
+        if (data.colorType == ColorType.None)
+        {
+            data.colorType = TargetManager.Instance!.GetShapeColorToSpawn(data.shape);
+        }
+
+        foreach (var child in shapes)
+        {
+            child.GameObject.SetActive(false);
+        }
+
+        shape = shapes[(int)data.shape];
+        shape.gridSystem = grid;
+        shape.Init(data);
+        GameObject.Name = $"{data.shape}_{data.colorType}";
+        OnShapeTurned(shape);
+    }
+
+    public void SetData(FurniturePieceData item, BoxGrid? grid)
+    {
+        Transform.Position = item.position;
+        Init(item.itemData, grid);
+        shape!.SetRotation(item.rotation, 0f);
+        shape.PlaceAtOffset(0);
+        Transform.LocalScale = Vector3.Zero;
+        Transform.LocalScaleTo(Vector3.One, 0.2f).SetEase(Ease.OutBack);
+    }
+
+    public bool CanPickup()
+    {
+        if (shape is null || !shape.IsActive() || FurnitureData.shape == FurnitureShape.WoodenBox)
+        {
+            return false;
+        }
+
+        return FurnitureData.specialType is SpecialType.None or SpecialType.Key or SpecialType.Fragile;
+    }
+
+    public bool CanMove() => FurnitureData.shape != FurnitureShape.WoodenBox;
+
+    public void MoveTo(Vector3 transformPosition)
+    {
+        if (_moveTween is { IsActive: true })
+        {
+            _moveTween.Kill(complete: true);
+        }
+
+        _moveTarget = transformPosition;
+        _moveTween = Transform.MoveTo(transformPosition, 0.1f).SetEase(Ease.InOutSine).OnComplete(OnMovedUp);
+    }
+
+    public void OnNearByItemMerged()
+    {
+        var config = GameConfig.Instance;
+        if (FurnitureData.shape == FurnitureShape.WoodenBox)
+        {
+            // The box's sound belongs to its effect.
+            if (config?.woodenBoxBreakVFX is { } boxEffect)
+            {
+                VisualEffect.Spawn(Host, boxEffect, shape!.GetCenterWorldPosition(), null, 2f);
+                GameConfig.PlayClip(config.clipWoodenBoxBreak, 1f);
+            }
+
+            RemoveItem();
+            return;
+        }
+
+        if (FurnitureData.specialType == SpecialType.Strap)
+        {
+            if (config?.strapBreakVFX is { } strapEffect)
+            {
+                VisualEffect.Spawn(Host, strapEffect, shape!.GetCenterWorldPosition(), null, 2f);
+            }
+
+            GameConfig.PlayClip(config?.clipStrapBreak, 1f);
+            FurnitureData.specialType = SpecialType.None;
+            shape!.UpdateVisual();
+        }
+    }
+
+    public void RemoveItem()
+    {
+        if (GameObject.IsDestroyed || GameObject.IsDestroyPending)
+        {
+            return;
+        }
+
+        if (IsPlaced())
+        {
+            ReleaseCells();
+        }
+
+        GridManager.Instance?.RemoveItemCallBack(this);
+        GameObject.Destroy();
+    }
+
+    public void OnMovedToBus()
+    {
+        if (FurnitureData.specialType != SpecialType.Key || shape is null)
+        {
+            return;
+        }
+
+        FurnitureData.specialType = SpecialType.None;
+        shape.UpdateVisual();
+        var key = shape.keyGo;
+        if (key is not null && key.Transform.ChildCount > 0)
+        {
+            key.Transform.GetChild(0).GameObject.SetActive(false);
+        }
+
+        var locked = GridManager.Instance?.GetLockItem();
+        if (locked is null || key is null || locked.shape?.keyAnimationTarget is not { } keyTarget)
+        {
+            return;
+        }
+
+        GameConfig.PlayClip(GameConfig.Instance?.clipKeyCollect, 1f);
+        locked.FurnitureData.specialType = SpecialType.None;
+
+        key.Transform.SetParent(keyTarget, keepWorld: true);
+        key.SetActive(true);
+        var p0 = key.Transform.LocalPosition;
+        Vector3[] waypoints = [p0, new Vector3(0.5f * p0.X, (0.5f * p0.Y) + 0.5f, 0.5f * p0.Z), Vector3.Zero];
+        var flight = Host.Tweens.CreateSequence();
+        flight.Append(key.Transform.LocalPathTo(waypoints, 0.5f, 10));
+        flight.Join(key.Transform.LocalScaleTo(Vector3.One, 0.5f).SetEase(Ease.InOutSine));
+        flight.Join(key.Transform.LocalRotateTo(Vector3.Zero, 0.25f).SetEase(Ease.InOutSine));
+        flight.SetEase(Ease.InOutSine);
+        flight.SetTarget(key.Transform);
+        flight.OnComplete(() => OnKeyArrived(key, locked));
+    }
+
+    public void OnTap() => GridManager.Instance?.OnFurnitureClicked(this);
+
+    public bool IsPlaced() => shape is not null && shape.IsPlaced;
+
+    public BoxGrid? GetGrid() => shape?.gridSystem;
+
+    public void SetGrid(BoxGrid? grid)
+    {
+        if (shape is not null)
+        {
+            shape.gridSystem = grid;
+        }
+    }
+
+    public int GetRotation() => shape?.GetRotation() ?? 0;
+
+    public void SetRotation(int itemRotation, float time) => shape?.SetRotation(itemRotation, time);
+
+    public void RotateRight() => shape?.RotateRight();
+
+    public bool CheckIfCanPlace(bool cacheCells) => shape is not null && shape.CheckIfCanPlace(cacheCells);
+
+    public bool CheckIfCanPlace(int offset) => shape is not null && shape.CheckIfCanPlace(offset);
+
+    public void PlaceAtOffset(int offset) => shape?.PlaceAtOffset(offset);
+
+    public void ReleaseCells() => shape?.ReleaseCells();
+
+    public List<int> CurrentIndexes() => shape is null ? [] : shape.CurrentIndexes;
+
+    public List<int> OccupiedCells() => shape!.CurrentIndexes;
+
+    public int CellCount() => shape!.CellCount;
+
+    public Vector3 CenterPosition() => shape!.GetCenterLocalPosition();
+
+    public Vector3 WorldCenterPosition() => shape!.GetCenterWorldPosition();
+
+    public void SetForceActive() => shape?.SetForceActive();
+
+    public void Shake() => shape?.Shake();
+
+    /// <summary>Lays the tap colliders over the footprint cells of the shape's (final) rotation.</summary>
+    internal void OnShapeTurned(Shape turned)
+    {
+        if (turned != shape)
+        {
+            return;
+        }
+
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turned.GetRotation() * MathF.PI / 2f);
+        for (var i = 0; i < _cellColliders.Count; i++)
+        {
+            var collider = _cellColliders[i];
+            var used = i < turned.subCells.Count;
+            if (used)
+            {
+                var cell = Vector3.Transform(turned.subCells[i].LocalPosition, turn);
+                collider.Center = new Vector3(MathF.Round(cell.X), ColliderHeight / 2f, MathF.Round(cell.Z));
+                collider.Size = new Vector3(0.98f, ColliderHeight, 0.98f);
+            }
+
+            collider.Enabled = used;
+        }
+    }
+
+    /// <summary>The end of every move up the board: a fragile piece breaks.</summary>
+    private void OnMovedUp()
+    {
+        if (FurnitureData.specialType != SpecialType.Fragile)
+        {
+            return;
+        }
+
+        var config = GameConfig.Instance;
+        if (config?.fragileBreakVFX is { } effect)
+        {
+            VisualEffect.Spawn(Host, effect, shape!.GetCenterWorldPosition(), null, 2f);
+        }
+
+        GameConfig.PlayClip(config?.clipFragileBreak, 1f);
+        Host.Tweens.DelayedCall(0.1f, RemoveItem, unscaledTime: true).SetTarget(this);
+    }
+
+    private static void OnKeyArrived(GameObject key, FurniturePiece locked)
+    {
+        var config = GameConfig.Instance;
+        if (config?.lockBreakVFX is { } effect)
+        {
+            VisualEffect.Spawn(key.Host, effect, key.Transform.Position, null, 2f);
+        }
+
+        GameConfig.PlayClip(config?.clipLockBreak, 1f);
+        key.SetActive(false);
+        locked.shape?.UpdateVisual();
+    }
+}

@@ -1,0 +1,380 @@
+using System.Collections;
+using System.Numerics;
+using Haul.Buses;
+using Haul.Engine;
+using Haul.Engine.Grid;
+using Haul.Engine.Tweening;
+using Haul.Flow;
+using Haul.Holding;
+using Haul.Level;
+using Haul.Screens;
+
+namespace Haul.Board;
+
+/// <summary>
+/// The board: its grid, the pieces on it and the rules that move them. At level start it lays out the level's
+/// pieces; while the level is played its board routine raises every movable piece as far as it goes and refills
+/// the entry row (row 0). It routes taps to the active bus or the holding area and tells the neighbours of the
+/// cells a tapped piece left.
+/// </summary>
+public sealed class GridManager : Component
+{
+    public BoxGrid gridSystem = null!;
+    public Transform itemsRoot = null!;
+    public Transform gridBaseRoot = null!;
+    private readonly List<FurniturePiece> _furniturePieces = [];
+
+    // Scratch lists for the tap's neighbour search; taps never nest.
+    private readonly List<int> _neighbourIndexes = [];
+    private readonly List<FurniturePiece> _neighbourPieces = [];
+    private readonly List<FurniturePiece> _shapeMatches = [];
+    private Routine? _setUpRoutine;
+
+    public static GridManager? Instance { get; private set; }
+
+    /// <summary>World distance between neighbouring board cell centres; 0.5 until a board exists.</summary>
+    public static float CellDistance { get; private set; } = 0.5f;
+
+    /// <summary>The board's piece list, in creation order (read-only view for checks and players).</summary>
+    internal IReadOnlyList<FurniturePiece> Pieces => _furniturePieces;
+
+    /// <summary>Puts the statics back to their values before any board existed.</summary>
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        CellDistance = 0.5f;
+    }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        CellDistance = gridSystem.CellSize.X;
+        GameManager.AddLevelStartListener(OnLevelStart);
+    }
+
+    public void OnFurnitureClicked(FurniturePiece item)
+    {
+        var activeTarget = TargetManager.Instance?.ActiveTarget;
+        if (GameManager.State == State.Paused || !item.CanPickup() || activeTarget is null)
+        {
+            return;
+        }
+
+        var config = GameConfig.Instance;
+        if (config is not null)
+        {
+            GameConfig.PlayHapticPreset(config.hapticFurnitureClick, 1);
+            GameConfig.PlayClip(config.furnitureClickClip, 1f);
+        }
+
+        var collectionArea = CollectionArea.Instance!;
+        if (activeTarget.HasItem(item) || collectionArea.EmptySlots() == 0)
+        {
+            return;
+        }
+
+        GameHUD.Instance?.OnItemMoved();
+
+        var cells = new List<int>(item.shape!.CurrentIndexes);
+        var onBoard = IsOnGrid(item);
+        var inCollectionArea = collectionArea.HasItem(item);
+        if (onBoard)
+        {
+            if (activeTarget.CanTake(item))
+            {
+                OnItemMovedOutOfGrid(cells);
+                return;
+            }
+
+            if (collectionArea.HasSpace(item))
+            {
+                OnItemMovedOutOfGrid(cells);
+                item.ReleaseCells();
+                item.shape.gridSystem = null;
+                _furniturePieces.Remove(item);
+                collectionArea.AddItem(item);
+            }
+
+            return;
+        }
+
+        if (inCollectionArea && !activeTarget.CanTake(item))
+        {
+            item.shape.Shake();
+        }
+    }
+
+    public void RemoveItemCallBack(FurniturePiece item) => _furniturePieces.Remove(item);
+
+    public FurniturePiece? GetLockItem()
+    {
+        foreach (var piece in _furniturePieces)
+        {
+            if (piece.FurnitureData.specialType == SpecialType.Lock)
+            {
+                return piece;
+            }
+        }
+
+        return null;
+    }
+
+    public FurniturePiece? GetBlockAtCell(int cellIndex)
+    {
+        foreach (var piece in _furniturePieces)
+        {
+            if (piece.shape is not null && piece.shape.CurrentIndexes.Contains(cellIndex))
+            {
+                return piece;
+            }
+        }
+
+        return null;
+    }
+
+    public bool IsOnGrid(FurniturePiece item) => item.shape is not null && item.shape.gridSystem == gridSystem;
+
+    public FurniturePiece? GetBlockType(FurnitureShape smallSquare)
+    {
+        _shapeMatches.Clear();
+        foreach (var piece in _furniturePieces)
+        {
+            if (piece.FurnitureData.shape == smallSquare)
+            {
+                _shapeMatches.Add(piece);
+            }
+        }
+
+        return _shapeMatches.Count == 0 ? null : Utils.GetRandomItem(_shapeMatches);
+    }
+
+    public void GenerateGridBase()
+    {
+        for (var pass = 0; pass < 10 && HasLiveChild(gridBaseRoot); pass++)
+        {
+            foreach (var child in gridBaseRoot.Children)
+            {
+                child.GameObject.Destroy();
+            }
+        }
+
+        var prefab = GameConfig.Instance?.gridBasePrefab;
+        if (prefab is null)
+        {
+            return;
+        }
+
+        for (var index = 0; index < gridSystem.CellCount; index++)
+        {
+            var tile = prefab.Create<GridBase>(gridBaseRoot);
+            tile.Transform.LocalScale = gridBaseRoot.LocalScale;
+            tile.Transform.Position = gridSystem.CellPosition(index);
+            tile.UpdateVisual(false);
+        }
+    }
+
+    private void OnLevelStart(LevelData level)
+    {
+        StopAllRoutines();
+        ClearGrid();
+        Host.Routines.Stop(_setUpRoutine);
+        _setUpRoutine = Host.Routines.CallAfterFrames(1, () => SetUpLevel(level));
+    }
+
+    /// <summary>The delayed part of level start: authored pieces, random filling, then the board routine.</summary>
+    private void SetUpLevel(LevelData level)
+    {
+        _setUpRoutine = null;
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        var prefab = GameConfig.Instance!.furniturePrefab!;
+        foreach (var pieceData in level.furniturePieceData)
+        {
+            var piece = prefab.Create<FurniturePiece>(itemsRoot);
+            piece.SetData(pieceData, gridSystem);
+            _furniturePieces.Add(piece);
+        }
+
+        if (level.autoGenerateGrid)
+        {
+            GenerateGrid();
+        }
+
+        StartRoutine(UpdateGridThread());
+    }
+
+    private void ClearGrid()
+    {
+        for (var i = itemsRoot.ChildCount - 1; i >= 0; i--)
+        {
+            itemsRoot.GetChild(i).GameObject.DestroyImmediate();
+        }
+
+        _furniturePieces.Clear();
+        for (var index = 0; index < gridSystem.CellCount; index++)
+        {
+            gridSystem.SetCellTag(index, 1);
+        }
+    }
+
+    private void GenerateGrid()
+    {
+        for (var index = gridSystem.CellCount - 1; index >= 0; index--)
+        {
+            TryPlacingBlockAt(index);
+        }
+    }
+
+    private void TryPlacingBlockAt(int index)
+    {
+        if (gridSystem.CellTag(index) == 0)
+        {
+            return;
+        }
+
+        var piece = GameConfig.Instance!.furniturePrefab!.Create<FurniturePiece>(itemsRoot);
+        piece.Transform.Position = gridSystem.CellPosition(index);
+        var data = new FurnitureData
+        {
+            shape = GameManager.CurrentLevelData!.GetRandomFurniture(),
+            colorType = ColorType.None,
+            specialType = SpecialType.None,
+        };
+        piece.Init(data, gridSystem);
+
+        var turns = Host.Random.Range(0, 4);
+        for (var i = 0; i < turns; i++)
+        {
+            piece.RotateRight();
+        }
+
+        var shape = piece.shape!;
+        for (var attempt = 0; attempt < 4; attempt++)
+        {
+            if (shape.CheckIfCanPlace(true))
+            {
+                shape.PlaceAtOffset(0);
+                _furniturePieces.Add(piece);
+                piece.Transform.LocalScale = Vector3.Zero;
+                piece.Transform.LocalScaleTo(1f, 0.15f).SetEase(Ease.OutSine);
+                return;
+            }
+
+            piece.RotateRight();
+        }
+
+        piece.GameObject.DestroyImmediate();
+    }
+
+    private IEnumerator UpdateGridThread()
+    {
+        yield return Utils.GetWaitForSeconds(0.1f);
+        while (true)
+        {
+            if (GameManager.State != State.Playing)
+            {
+                yield break;
+            }
+
+            MoveUpPass();
+            for (var index = gridSystem.Columns - 1; index >= 0; index--)
+            {
+                TryPlacingBlockAt(index);
+            }
+
+            yield return null;
+        }
+    }
+
+    /// <summary>Raises every movable board piece as far as its footprint allows, starting over after each move.</summary>
+    private void MoveUpPass()
+    {
+        for (var i = 0; i < _furniturePieces.Count; i++)
+        {
+            var piece = _furniturePieces[i];
+            var shape = piece.shape;
+            if (!piece.CanMove() || shape is null || shape.gridSystem != gridSystem || !shape.IsPlaced)
+            {
+                continue;
+            }
+
+            var rows = 0;
+            while (shape.CheckIfCanPlace(rows + 1))
+            {
+                rows++;
+            }
+
+            if (rows >= 1)
+            {
+                // Measured from where a running move ends, so a piece cut short mid-move still lands on its cells.
+                piece.MoveTo(piece.RestingPosition + (Vector3.UnitZ * (rows * CellDistance)));
+                shape.PlaceAtOffset(rows);
+                i = -1;
+            }
+        }
+    }
+
+    private void OnItemMovedOutOfGrid(List<int> cells)
+    {
+        GetNeighbourIndex(cells);
+        _neighbourPieces.Clear();
+        foreach (var piece in _furniturePieces)
+        {
+            if (piece.shape is null)
+            {
+                continue;
+            }
+
+            foreach (var cell in piece.shape.CurrentIndexes)
+            {
+                if (_neighbourIndexes.Contains(cell))
+                {
+                    _neighbourPieces.Add(piece);
+                    break;
+                }
+            }
+        }
+
+        // Chosen before any reaction, so breaking pieces do not disturb the walk.
+        foreach (var piece in _neighbourPieces)
+        {
+            piece.OnNearByItemMerged();
+        }
+
+        _neighbourPieces.Clear();
+    }
+
+    private void GetNeighbourIndex(List<int> itemCells)
+    {
+        _neighbourIndexes.Clear();
+        Span<int> around = stackalloc int[4];
+        foreach (var cell in itemCells)
+        {
+            var count = gridSystem.CellNeighbours(cell, around);
+            for (var i = 0; i < count; i++)
+            {
+                var neighbour = around[i];
+                if (!_neighbourIndexes.Contains(neighbour) && !itemCells.Contains(neighbour))
+                {
+                    _neighbourIndexes.Add(neighbour);
+                }
+            }
+        }
+    }
+
+    private static bool HasLiveChild(Transform root)
+    {
+        foreach (var child in root.Children)
+        {
+            if (!child.GameObject.IsDestroyPending)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

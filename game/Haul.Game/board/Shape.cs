@@ -1,0 +1,295 @@
+using System.Globalization;
+using System.Numerics;
+using Haul.Engine;
+using Haul.Engine.Grid;
+using Haul.Engine.Tweening;
+using Haul.Level;
+
+namespace Haul.Board;
+
+/// <summary>
+/// One furniture shape of a piece: its footprint (sub-cell markers), the cells it claims in a grid through the
+/// cell tags (1 free, 0 taken), its quarter turns, and the child objects that show its colour and special.
+/// </summary>
+public sealed class Shape : Component
+{
+    public Transform? centerPoint;
+    public List<Transform> subCells = [];
+    public GameObject? furnitureGo;
+    public GameObject? fragileGo;
+    public GameObject? strapGo;
+    public List<GameObject> colorGos = [];
+    public GameObject? lockGo;
+    public Transform? keyAnimationTarget;
+    public GameObject? keyGo;
+    private FurnitureData? _furnitureData;
+    private int _rotation;
+    private readonly List<int> _currentCellIndex = [];
+    public BoxGrid? gridSystem;
+    private bool _isActive;
+    private Tween? _shakeTween;
+    private FurniturePiece? _piece;
+
+    /// <summary>True once the shape has claimed cells; nothing sets it back.</summary>
+    public bool IsPlaced { get; private set; }
+
+    /// <summary>The recorded cell indexes in <see cref="gridSystem"/>, in sub-cell order. The live list, not a copy.</summary>
+    public List<int> CurrentIndexes => _currentCellIndex;
+
+    public int CellCount => subCells.Count;
+
+    /// <summary>The piece's data record, shared with the piece.</summary>
+    internal FurnitureData? Data => _furnitureData;
+
+    protected override void Awake() => _piece = Transform.Parent?.GameObject.GetComponent<FurniturePiece>();
+
+    public void Init(FurnitureData data)
+    {
+        GameObject.SetActive(true);
+        _furnitureData = data;
+        UpdateVisual();
+    }
+
+    public Vector3 GetCenterLocalPosition() => centerPoint is null ? Vector3.Zero : centerPoint.LocalPosition;
+
+    public Vector3 GetCenterWorldPosition() => centerPoint is null ? Transform.Position : centerPoint.Position;
+
+    public void UpdateVisual()
+    {
+        if (_furnitureData is null || _furnitureData.shape == FurnitureShape.WoodenBox)
+        {
+            // The wooden box keeps its authored look.
+            return;
+        }
+
+        foreach (var colorGo in colorGos)
+        {
+            colorGo.SetActive(false);
+        }
+
+        var k = _isActive ? (int)_furnitureData.colorType : 0;
+        if (k >= 0 && k < colorGos.Count)
+        {
+            colorGos[k].SetActive(true);
+        }
+
+        var special = _furnitureData.specialType;
+        fragileGo?.SetActive(special == SpecialType.Fragile);
+        strapGo?.SetActive(special == SpecialType.Strap);
+        lockGo?.SetActive(special == SpecialType.Lock);
+        keyGo?.SetActive(special == SpecialType.Key);
+    }
+
+    public void SetForceActive()
+    {
+        _isActive = true;
+        UpdateVisual();
+    }
+
+    public void UpdateSetActiveState(bool state)
+    {
+        _isActive = state;
+        UpdateVisual();
+    }
+
+    public bool IsActive() => _isActive;
+
+    public void RotateRight()
+    {
+        _rotation++;
+        if (_rotation > 3)
+        {
+            _rotation = 0;
+        }
+
+        ApplyRotation();
+    }
+
+    public void SetRotation(int itemRotation, float time)
+    {
+        _rotation = itemRotation;
+        if (time == 0f)
+        {
+            ApplyRotation();
+            return;
+        }
+
+        // A running shake ends at rest before the turn starts.
+        Host.Tweens.Kill(Transform, complete: true);
+        Transform.LocalRotateTo(new Vector3(0f, 90f * _rotation, 0f), time).SetEase(Ease.InOutSine);
+        _piece?.OnShapeTurned(this);
+    }
+
+    public int GetRotation() => _rotation;
+
+    public int GetAboveCell(int index, int offset)
+    {
+        for (var i = 0; i < offset && index != BoxGrid.None; i++)
+        {
+            index = gridSystem!.CellNeighbourOnSide(index, GridSide.Top);
+        }
+
+        return index;
+    }
+
+    /// <summary>The fit test where the shape stands now; with <paramref name="cacheCells"/> it records the cells.</summary>
+    public bool CheckIfCanPlace(bool cacheCells)
+    {
+        if (gridSystem is null)
+        {
+            return false;
+        }
+
+        if (cacheCells)
+        {
+            _currentCellIndex.Clear();
+        }
+
+        foreach (var subCell in subCells)
+        {
+            var cell = gridSystem.CellAtWorldPosition(subCell.Position);
+            if (cell == BoxGrid.None || gridSystem.CellTag(cell) == 0)
+            {
+                return false;
+            }
+
+            if (cacheCells)
+            {
+                _currentCellIndex.Add(cell);
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>The move-up test: the whole footprint, <paramref name="offset"/> rows towards Top, over free or own cells.</summary>
+    public bool CheckIfCanPlace(int offset)
+    {
+        if (gridSystem is null)
+        {
+            return false;
+        }
+
+        if (!IsPlaced)
+        {
+            // Only a shape whose first placement failed gets here; it never moves.
+            return offset == 0 && CheckIfCanPlace(false);
+        }
+
+        foreach (var cell in _currentCellIndex)
+        {
+            var above = GetAboveCell(cell, offset);
+            if (_currentCellIndex.Contains(above))
+            {
+                continue;
+            }
+
+            if (above == BoxGrid.None || gridSystem.CellTag(above) == 0)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Claims the recorded cells, or moves the claim <paramref name="offset"/> rows up.</summary>
+    public void PlaceAtOffset(int offset)
+    {
+        if (gridSystem is null)
+        {
+            return;
+        }
+
+        for (var i = _currentCellIndex.Count - 1; i >= 0; i--)
+        {
+            if (_currentCellIndex[i] == BoxGrid.None)
+            {
+                _currentCellIndex.RemoveAt(i);
+            }
+        }
+
+        if (_currentCellIndex.Count == 0)
+        {
+            foreach (var subCell in subCells)
+            {
+                var position = subCell.Position;
+                var cell = gridSystem.CellAtWorldPosition(position);
+                if (cell == BoxGrid.None)
+                {
+                    Host.Log.Error("Cell is null " + FormatPosition(position) + " " + offset.ToString(CultureInfo.InvariantCulture));
+                    return;
+                }
+
+                _currentCellIndex.Add(cell);
+            }
+        }
+
+        foreach (var cell in _currentCellIndex)
+        {
+            gridSystem.SetCellTag(cell, 1);
+        }
+
+        for (var i = 0; i < _currentCellIndex.Count; i++)
+        {
+            _currentCellIndex[i] = GetAboveCell(_currentCellIndex[i], offset);
+        }
+
+        foreach (var cell in _currentCellIndex)
+        {
+            if (cell != BoxGrid.None)
+            {
+                gridSystem.SetCellTag(cell, 0);
+            }
+        }
+
+        IsPlaced = true;
+        if (!_isActive)
+        {
+            _isActive = true;
+            UpdateVisual();
+        }
+    }
+
+    public void ReleaseCells()
+    {
+        if (gridSystem is null)
+        {
+            return;
+        }
+
+        if (!IsPlaced)
+        {
+            _currentCellIndex.Clear();
+            return;
+        }
+
+        foreach (var cell in _currentCellIndex)
+        {
+            gridSystem.SetCellTag(cell, 1);
+        }
+    }
+
+    public GameObject? GetKeyGo() => keyGo;
+
+    public Transform? GetKeyRoot() => keyAnimationTarget;
+
+    public void Shake()
+    {
+        if (_shakeTween is { IsActive: true })
+        {
+            _shakeTween.Kill(complete: true);
+        }
+
+        _shakeTween = Transform.ShakePosition(0.5f, 0.1f, 10, 90f, snapping: false, fadeOut: true, ShakeRandomness.Full);
+    }
+
+    private void ApplyRotation()
+    {
+        Transform.LocalEulerAngles = new Vector3(0f, 90f * _rotation, 0f);
+        _piece?.OnShapeTurned(this);
+    }
+
+    private static string FormatPosition(Vector3 position) =>
+        string.Create(CultureInfo.InvariantCulture, $"({position.X:F2}, {position.Y:F2}, {position.Z:F2})");
+}

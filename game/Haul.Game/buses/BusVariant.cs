@@ -1,0 +1,54 @@
+using Haul.Board;
+using Haul.Engine;
+using Haul.Engine.Grid;
+using Haul.Flow;
+using Haul.Level;
+
+namespace Haul.Buses;
+
+/// <summary>One size of bus: its body (whose last material slot carries the colour), its cargo grid and the tiles under the cargo cells.</summary>
+public sealed class BusVariant : Component
+{
+    public MeshRenderer meshRenderer = null!;
+    public List<Material> materials = [];
+    public BusSize size;
+    public Transform cellBaseRoot = null!;
+    public ColorType colorType;
+    public BoxGrid gridSystem = null!;
+
+    public void UpdateColor(ColorType color)
+    {
+        colorType = color;
+        var slots = (Material[])meshRenderer.Materials.Clone();
+        slots[^1] = materials[(int)colorType];
+        meshRenderer.Materials = slots;
+    }
+
+    public void UpdateCellBase()
+    {
+        for (var pass = 0; pass < 10 && cellBaseRoot.ChildCount > 0; pass++)
+        {
+            for (var i = cellBaseRoot.ChildCount - 1; i >= 0; i--)
+            {
+                cellBaseRoot.GetChild(i).GameObject.DestroyImmediate();
+            }
+        }
+
+        var prefab = GameConfig.Instance?.gridBasePrefab;
+        if (prefab is null)
+        {
+            return;
+        }
+
+        for (var index = 0; index < gridSystem.CellCount; index++)
+        {
+            var isCellBlocked = gridSystem.CellTag(index) == 0;
+            var tile = prefab.Create<GridBase>(cellBaseRoot);
+            tile.Transform.LocalScale = cellBaseRoot.LocalScale;
+            tile.Transform.Position = gridSystem.CellPosition(index);
+            tile.UpdateVisual(isCellBlocked);
+        }
+    }
+
+    public ColorType GetColor() => colorType;
+}

@@ -1,0 +1,4 @@
+namespace Haul.Scenes;
+
+/// <summary>How one auto-played level went: won, ended at all (a time limit can cut it short), game seconds played and taps made.</summary>
+public readonly record struct AutoPlayResult(bool Won, bool Ended, double PlaySeconds, int Taps);

@@ -1,0 +1,236 @@
+using System.Numerics;
+using Haul.Board;
+using Haul.Buses;
+using Haul.Engine;
+using Haul.Flow;
+using Haul.Level;
+
+namespace Haul.Scenes;
+
+/// <summary>
+/// Plays a level through the same taps a player makes, with a plain strategy: send the active bus what it takes
+/// (waiting pieces first, then the largest fitting board piece); when nothing fits, park a piece that a bus further
+/// down the line wants, and keep the last holding slot free while the board is still moving.
+/// </summary>
+public sealed class AutoPlayer
+{
+    /// <summary>Frames between looks at the board while there is nothing to do.</summary>
+    private const int ThinkFrames = 6;
+
+    private readonly HeadlessGame _game;
+    private readonly List<FurniturePiece> _candidates = [];
+
+    public AutoPlayer(HeadlessGame game) => _game = game;
+
+    /// <summary>How many taps the player has made.</summary>
+    public int Taps { get; private set; }
+
+    /// <summary>
+    /// Plays until the level ends or <paramref name="maxSeconds"/> of game time have passed since it started.
+    /// Steps frames until the first level has started when it has not yet.
+    /// </summary>
+    public AutoPlayResult Play(double maxSeconds = 900)
+    {
+        var host = _game.Host;
+        while (_game.LevelStarts == 0 && host.Time.Time < 5)
+        {
+            _game.Step();
+        }
+
+        var started = _game.LevelStartTime;
+        while (_game.LevelResult is null && host.Time.Time - started < maxSeconds)
+        {
+            if (!TakeTurn())
+            {
+                for (var i = 0; i < ThinkFrames; i++)
+                {
+                    _game.Step();
+                }
+            }
+        }
+
+        var ended = _game.LevelResult is not null;
+        var seconds = (ended ? _game.LevelEndTime : host.Time.Time) - started;
+        return new AutoPlayResult(_game.LevelResult == true, ended, seconds, Taps);
+    }
+
+    /// <summary>Makes one tap when there is a sensible one; false when it is better to wait.</summary>
+    public bool TakeTurn()
+    {
+        if (GameManager.State != State.Playing)
+        {
+            return false;
+        }
+
+        var buses = _game.Buses;
+        var bus = buses.ActiveTarget;
+        if (bus is null || bus.GetFreeCellCount() == 0 || _game.IsPieceInFlight())
+        {
+            // A full bus is about to leave (taps now would only park pieces), or a piece in flight could pass over
+            // the one to tap between the press and the release.
+            return false;
+        }
+
+        var holding = _game.Holding;
+        foreach (var slot in holding.slots)
+        {
+            if (slot.ChildCount > 0 && slot.GetChild(0).GameObject.GetComponent<FurniturePiece>() is { } waiting
+                && Fits(bus, waiting) && _game.CanTapNow(waiting))
+            {
+                return TapPiece(waiting);
+            }
+        }
+
+        CollectCandidates();
+        FurniturePiece? best = null;
+        foreach (var piece in _candidates)
+        {
+            if (Fits(bus, piece) && (best is null || piece.CellCount() > best.CellCount()))
+            {
+                best = piece;
+            }
+        }
+
+        if (best is not null)
+        {
+            return TapPiece(best);
+        }
+
+        var empty = holding.EmptySlots();
+        if (empty == 0 || _candidates.Count == 0)
+        {
+            return false;
+        }
+
+        if (empty == 1 && !BoardIsSettled())
+        {
+            // Parking now would fill the last slot; the board may still bring something that fits.
+            return false;
+        }
+
+        return TapPiece(BestToPark(buses));
+    }
+
+    /// <summary>
+    /// Whether <paramref name="bus"/> would take <paramref name="piece"/>: the bus's own colour and room rules and a
+    /// footprint test on every usable cargo cell in four quarter turns, without moving anything.
+    /// </summary>
+    public static bool Fits(Bus bus, FurniturePiece piece)
+    {
+        var variant = bus.CurrentBus;
+        var shape = piece.shape;
+        if (variant is null || shape is null)
+        {
+            return false;
+        }
+
+        if (variant.colorType != ColorType.None && piece.FurnitureData.colorType != variant.colorType)
+        {
+            return false;
+        }
+
+        if (bus.GetFreeCellCount() < piece.CurrentIndexes().Count)
+        {
+            return false;
+        }
+
+        var grid = variant.gridSystem;
+        var frame = grid.Transform;
+        for (var anchor = 0; anchor < grid.CellCount; anchor++)
+        {
+            if (grid.CellTag(anchor) == 0)
+            {
+                continue;
+            }
+
+            var origin = frame.InverseTransformPoint(grid.CellPosition(anchor));
+            for (var turn = 0; turn < 4; turn++)
+            {
+                var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 2f);
+                var fits = true;
+                foreach (var subCell in shape.subCells)
+                {
+                    var offset = Vector3.Transform(subCell.LocalPosition, rotation);
+                    var cell = grid.CellAtWorldPosition(frame.TransformPoint(origin + offset));
+                    if (cell < 0 || grid.CellTag(cell) == 0)
+                    {
+                        fits = false;
+                        break;
+                    }
+                }
+
+                if (fits)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private bool TapPiece(FurniturePiece piece)
+    {
+        _game.Tap(piece);
+        Taps++;
+        return true;
+    }
+
+    /// <summary>Pickable board pieces that stand still (a moving piece could slip away from under the pointer).</summary>
+    private void CollectCandidates()
+    {
+        _candidates.Clear();
+        var board = _game.Board;
+        foreach (var piece in board.Pieces)
+        {
+            if (board.IsOnGrid(piece) && piece.CanPickup() && IsSettled(piece) && _game.CanTapNow(piece))
+            {
+                _candidates.Add(piece);
+            }
+        }
+    }
+
+    /// <summary>The piece to park: one a bus further down the line takes (the nearer the better), small before large.</summary>
+    private FurniturePiece BestToPark(TargetManager buses)
+    {
+        FurniturePiece best = _candidates[0];
+        var bestScore = int.MinValue;
+        foreach (var piece in _candidates)
+        {
+            var score = -piece.CellCount();
+            var line = buses.Targets;
+            for (var k = 1; k < line.Count; k++)
+            {
+                var colour = line[k].CurrentBus?.colorType ?? ColorType.None;
+                if (colour == ColorType.None || colour == piece.FurnitureData.colorType)
+                {
+                    score += 100 / k;
+                    break;
+                }
+            }
+
+            if (score > bestScore)
+            {
+                best = piece;
+                bestScore = score;
+            }
+        }
+
+        return best;
+    }
+
+    private bool IsSettled(FurniturePiece piece) => !_game.Host.Tweens.IsTweening(piece.Transform);
+
+    private bool BoardIsSettled()
+    {
+        foreach (var piece in _game.Board.Pieces)
+        {
+            if (_game.Board.IsOnGrid(piece) && !IsSettled(piece))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+}

@@ -1,0 +1,207 @@
+using System.Numerics;
+using Haul.Board;
+using Haul.Engine;
+using Haul.Level;
+
+namespace Haul.Scenes;
+
+/// <summary>
+/// The look of each furniture shape, made of simple solids in the shape's own space (pivot cell at the origin,
+/// +y up, +z towards the board's Top): the parts that carry the piece's colour (six variants, the first neutral
+/// grey), the parts that never change, and the marks for fragile, strap, lock and key.
+/// </summary>
+internal static class FurnitureModels
+{
+    private const string Soft = Meshes.RoundedCube;
+
+    private static readonly Look[] s_looks =
+    [
+        // SmallSquare: an armchair.
+        new(
+            [
+                new(Soft, new(0f, 0.20f, 0.02f), new(0.80f, 0.30f, 0.78f)),
+                new(Soft, new(0f, 0.50f, 0.32f), new(0.80f, 0.56f, 0.16f)),
+                new(Soft, new(0.34f, 0.42f, 0.02f), new(0.14f, 0.20f, 0.78f)),
+                new(Soft, new(-0.34f, 0.42f, 0.02f), new(0.14f, 0.20f, 0.78f)),
+            ],
+            [new(Soft, new(0f, 0.38f, -0.03f), new(0.52f, 0.08f, 0.56f), Part.Cushion)],
+            Mark: new(0f, 0.42f, -0.08f),
+            StrapCenter: new(0f, 0.28f, -0.05f),
+            StrapSize: new(0.88f, 0.60f, 0.16f)),
+
+        // SmallLine: a sofa.
+        new(
+            [
+                new(Soft, new(0f, 0.20f, 0.50f), new(0.80f, 0.30f, 1.84f)),
+                new(Soft, new(0.32f, 0.50f, 0.50f), new(0.16f, 0.56f, 1.84f)),
+                new(Soft, new(-0.02f, 0.42f, -0.33f), new(0.76f, 0.20f, 0.16f)),
+                new(Soft, new(-0.02f, 0.42f, 1.33f), new(0.76f, 0.20f, 0.16f)),
+            ],
+            [
+                new(Soft, new(-0.06f, 0.38f, 0.06f), new(0.56f, 0.08f, 0.80f), Part.Cushion),
+                new(Soft, new(-0.06f, 0.38f, 0.94f), new(0.56f, 0.08f, 0.80f), Part.Cushion),
+            ],
+            Mark: new(-0.06f, 0.42f, 0.50f),
+            StrapCenter: new(0f, 0.30f, 0.50f),
+            StrapSize: new(0.88f, 0.64f, 0.16f)),
+
+        // LShape: a corner sofa, backs along the outer sides of the L.
+        new(
+            [
+                new(Soft, new(0f, 0.20f, 0.50f), new(0.80f, 0.30f, 1.84f)),
+                new(Soft, new(0.92f, 0.20f, 0f), new(1.00f, 0.30f, 0.80f)),
+                new(Soft, new(-0.34f, 0.50f, 0.50f), new(0.16f, 0.56f, 1.84f)),
+                new(Soft, new(0.50f, 0.50f, -0.34f), new(1.84f, 0.56f, 0.16f)),
+            ],
+            [
+                new(Soft, new(0.06f, 0.38f, 0.98f), new(0.56f, 0.08f, 0.76f), Part.Cushion),
+                new(Soft, new(0.98f, 0.38f, 0.06f), new(0.76f, 0.08f, 0.56f), Part.Cushion),
+                new(Soft, new(0.06f, 0.38f, 0.06f), new(0.56f, 0.08f, 0.56f), Part.Cushion),
+            ],
+            Mark: new(0.06f, 0.42f, 0.06f),
+            StrapCenter: new(0f, 0.30f, 0.90f),
+            StrapSize: new(0.88f, 0.64f, 0.16f),
+            Center: new(0.5f, 0f, 0.5f)),
+
+        // BigSquare: a bed, headboard towards Top.
+        new(
+            [
+                new(Soft, new(0.50f, 0.38f, 0.25f), new(1.78f, 0.10f, 1.30f)),
+                new(Soft, new(0.50f, 0.46f, 1.40f), new(1.84f, 0.70f, 0.14f)),
+            ],
+            [
+                new(Meshes.Cube, new(0.50f, 0.12f, 0.50f), new(1.84f, 0.20f, 1.84f), Part.Wood),
+                new(Soft, new(0.50f, 0.28f, 0.50f), new(1.76f, 0.14f, 1.76f), Part.Linen),
+                new(Soft, new(0.06f, 0.40f, 1.10f), new(0.70f, 0.12f, 0.34f), Part.Cushion),
+                new(Soft, new(0.94f, 0.40f, 1.10f), new(0.70f, 0.12f, 0.34f), Part.Cushion),
+            ],
+            Mark: new(0.50f, 0.44f, 0.20f),
+            StrapCenter: new(0.50f, 0.25f, 0.50f),
+            StrapSize: new(1.90f, 0.56f, 0.18f),
+            Center: new(0.5f, 0f, 0.5f)),
+
+        // LongLine: a bookcase lying along its three cells, shelves open towards +x.
+        new(
+            [
+                new(Meshes.Cube, new(-0.34f, 0.42f, 1f), new(0.12f, 0.84f, 2.84f)),
+                new(Meshes.Cube, new(0f, 0.81f, 1f), new(0.80f, 0.06f, 2.84f)),
+                new(Meshes.Cube, new(0f, 0.42f, 1f), new(0.72f, 0.05f, 2.76f)),
+                new(Meshes.Cube, new(0f, 0.05f, 1f), new(0.80f, 0.10f, 2.84f)),
+            ],
+            [
+                new(Meshes.Cube, new(0.02f, 0.25f, 0.35f), new(0.50f, 0.28f, 0.90f), Part.BookRed),
+                new(Meshes.Cube, new(0.02f, 0.25f, 1.55f), new(0.50f, 0.28f, 1.10f), Part.BookTeal),
+                new(Meshes.Cube, new(0.02f, 0.60f, 0.60f), new(0.50f, 0.30f, 1.30f), Part.BookCream),
+                new(Meshes.Cube, new(0.02f, 0.58f, 1.90f), new(0.50f, 0.26f, 0.60f), Part.BookRed),
+            ],
+            Mark: new(0f, 0.86f, 1f),
+            StrapCenter: new(0f, 0.44f, 1f),
+            StrapSize: new(0.88f, 0.94f, 0.16f),
+            Center: new(0f, 0f, 1f)),
+
+        // WoodenBox: a crate; it keeps this look for ever.
+        new(
+            [],
+            [
+                new(Meshes.Cube, new(0f, 0.38f, 0f), new(0.84f, 0.76f, 0.84f), Part.Crate),
+                new(Meshes.Cube, new(0f, 0.14f, 0f), new(0.88f, 0.10f, 0.88f), Part.Plank),
+                new(Meshes.Cube, new(0f, 0.62f, 0f), new(0.88f, 0.10f, 0.88f), Part.Plank),
+                new(Meshes.Cube, new(0.40f, 0.38f, 0.40f), new(0.10f, 0.78f, 0.10f), Part.Plank),
+                new(Meshes.Cube, new(-0.40f, 0.38f, 0.40f), new(0.10f, 0.78f, 0.10f), Part.Plank),
+                new(Meshes.Cube, new(0.40f, 0.38f, -0.40f), new(0.10f, 0.78f, 0.10f), Part.Plank),
+                new(Meshes.Cube, new(-0.40f, 0.38f, -0.40f), new(0.10f, 0.78f, 0.10f), Part.Plank),
+                new(Meshes.Cube, new(0f, 0.77f, 0f), new(0.12f, 0.03f, 1.10f), Part.Plank, Yaw: 45f),
+            ],
+            Mark: new(0f, 0.80f, 0f),
+            StrapCenter: Vector3.Zero,
+            StrapSize: Vector3.Zero,
+            HasMarks: false),
+    ];
+
+    private enum Part
+    {
+        Colour,
+        Cushion,
+        Linen,
+        Wood,
+        BookRed,
+        BookTeal,
+        BookCream,
+        Crate,
+        Plank,
+    }
+
+    /// <summary>The visual centre of a shape, in its own space at floor height.</summary>
+    public static Vector3 CenterOf(FurnitureShape shape) => s_looks[(int)shape].Center ?? Vector3.Zero;
+
+    /// <summary>Where a key lands on a locked piece of this shape: in front of its padlock.</summary>
+    public static Vector3 KeyTargetOf(FurnitureShape shape) => s_looks[(int)shape].Mark + new Vector3(0f, 0.16f, -0.12f);
+
+    /// <summary>Builds the look of <paramref name="kind"/> under <paramref name="shape"/> and hands its parts to the shape.</summary>
+    public static void Build(Shape shape, FurnitureShape kind, SceneMaterials palette)
+    {
+        var look = s_looks[(int)kind];
+        var root = shape.Transform;
+
+        var furniture = Solids.Group(root, "Furniture", Vector3.Zero);
+        foreach (var solid in look.Fixed)
+        {
+            solid.Add(furniture.Transform, MaterialOf(solid.Part, palette, null));
+        }
+
+        shape.furnitureGo = furniture;
+        shape.colorGos.Clear();
+        if (look.Coloured.Length > 0)
+        {
+            for (var colour = 0; colour < palette.Furniture.Count; colour++)
+            {
+                var variant = Solids.Group(root, $"Color_{(ColorType)colour}", Vector3.Zero);
+                foreach (var solid in look.Coloured)
+                {
+                    solid.Add(variant.Transform, palette.Furniture[colour]);
+                }
+
+                variant.SetActive(false);
+                shape.colorGos.Add(variant);
+            }
+        }
+
+        if (!look.HasMarks)
+        {
+            return;
+        }
+
+        shape.fragileGo = SpecialMarks.Fragile(root, look.Mark, palette);
+        shape.strapGo = SpecialMarks.Strap(root, look.StrapCenter, look.StrapSize, palette);
+        shape.lockGo = SpecialMarks.Lock(root, look.Mark, palette);
+        shape.keyGo = SpecialMarks.Key(root, look.Mark, palette);
+    }
+
+    private static Material MaterialOf(Part part, SceneMaterials palette, Material? colour) => part switch
+    {
+        Part.Cushion => palette.Cushion,
+        Part.Linen => palette.Linen,
+        Part.Wood => palette.Wood,
+        Part.BookRed => palette.BookRed,
+        Part.BookTeal => palette.BookTeal,
+        Part.BookCream => palette.BookCream,
+        Part.Crate => palette.Crate,
+        Part.Plank => palette.CratePlank,
+        _ => colour ?? palette.Furniture[0],
+    };
+
+    private readonly record struct SolidPart(string Mesh, Vector3 Center, Vector3 Size, Part Part = Part.Colour, float Yaw = 0f)
+    {
+        public void Add(Transform parent, Material material) =>
+            Solids.Add(parent, Mesh, Mesh, Center, Size, new Vector3(0f, Yaw, 0f), material);
+    }
+
+    private sealed record Look(
+        SolidPart[] Coloured,
+        SolidPart[] Fixed,
+        Vector3 Mark,
+        Vector3 StrapCenter,
+        Vector3 StrapSize,
+        Vector3? Center = null,
+        bool HasMarks = true);
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Haul.Board;
+using Haul.Buses;
+using Haul.Engine;
+using Haul.Engine.Grid;
+using Haul.Flow;
+using Haul.Holding;
+using Haul.Screens;
+
+namespace Haul.Scenes;
+
+/// <summary>
+/// Builds the game scene. Seen from the camera, top to bottom: the road with the bus line (front bus on the
+/// right, the line entering from the left, full buses leaving to the right), the five holding slots, and the
+/// board of 6 x 8 one-unit cells centred on the world origin, row 0 nearest the player.
+/// </summary>
+public static class GameScene
+{
+    // Board: world +x is the screen's left, +z (the board's Top) is away from the player.
+    public const int BoardColumns = 6;
+    public const int BoardRows = 8;
+
+    // Holding slots: a row between the board and the road; pieces wait there at half size.
+    public const int SlotCount = 5;
+    private const float SlotZ = 5.6f;
+    private const float SlotSpacing = 1.2f;
+    private const float SlotScale = 0.5f;
+
+    // Road and bus line: the queue runs along targetRoot's local -x, so targetRoot is turned half round to make
+    // the line enter from the screen's left and full buses leave to the right.
+    private const float RoadZ = 8.6f;
+    private const float FrontBusX = -1.2f;
+    private const float BusScale = 0.55f;
+    private const float BusSpacing = 5.4f;
+
+    // Camera: above and behind row 0, tilted down so the road shows at the top of a portrait window.
+    private static readonly Vector3 s_cameraPosition = new(0f, 16.5f, -6.2f);
+    private const float CameraPitch = 60f;
+    private const float CameraFieldOfView = 48f;
+
+    /// <summary>Builds the whole game scene on <paramref name="host"/>; the first level starts after the first frame.</summary>
+    public static void Build(Host host)
+    {
+        GameServices.Reset(host);
+        var palette = new SceneMaterials();
+        RegisterTemplates(host, palette);
+        GameSprites.RegisterAll(host);
+
+        var board = host.Build(() =>
+        {
+            BuildCamera(host);
+            BuildGround(host, palette);
+            var board = BuildBoard(host);
+            BuildBusLine(host);
+            BuildHoldingArea(host, palette);
+            BuildFlow(host);
+            return board;
+        });
+        board.GenerateGridBase();
+    }
+
+    internal static void RegisterTemplates(Host host, SceneMaterials palette)
+    {
+        host.Templates.Register(FurnitureTemplate.Create(palette));
+        host.Templates.Register(GridBaseTemplate.Create(palette));
+        host.Templates.Register(BusTemplate.Create(palette));
+        foreach (var effect in EffectTemplates.All())
+        {
+            host.Templates.Register(effect);
+        }
+    }
+
+    private static void BuildCamera(Host host)
+    {
+        var camera = host.CreateObject("Main Camera");
+        camera.Transform.Position = s_cameraPosition;
+        camera.Transform.LocalEulerAngles = new Vector3(CameraPitch, 0f, 0f);
+        camera.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = CameraFieldOfView;
+            c.Background = new Color(0.78f, 0.88f, 0.95f);
+        });
+    }
+
+    private static void BuildGround(Host host, SceneMaterials palette)
+    {
+        var ground = host.CreateObject("Ground").Transform;
+        Solids.Add(ground, "Lawn", Meshes.Plane, new(0f, -0.3f, 4f), new(60f, 1f, 60f), palette.Ground);
+        Solids.Add(ground, "BoardBase", Meshes.RoundedCube, new(0f, -0.2f, 0f), new(BoardColumns + 0.5f, 0.3f, BoardRows + 0.5f), palette.BoardBase);
+        Solids.Add(ground, "Tray", Meshes.RoundedCube, new(0f, -0.15f, SlotZ), new((SlotCount * SlotSpacing) + 0.4f, 0.2f, 1.5f), palette.Tray);
+        Solids.Add(ground, "Kerb", Meshes.Cube, new(0f, -0.2f, RoadZ - 1.55f), new(60f, 0.22f, 0.3f), palette.Kerb);
+        Solids.Add(ground, "Road", Meshes.Cube, new(0f, -0.25f, RoadZ), new(60f, 0.1f, 2.8f), palette.Road);
+        for (var x = -14; x <= 14; x += 2)
+        {
+            Solids.Add(ground, "RoadLine", Meshes.Cube, new(x, -0.19f, RoadZ + 1.1f), new(1f, 0.02f, 0.1f), palette.RoadLine);
+        }
+    }
+
+    private static GridManager BuildBoard(Host host)
+    {
+        var boardObject = host.CreateObject("Board");
+        var grid = boardObject.AddComponent<BoxGrid>(g =>
+        {
+            g.Columns = BoardColumns;
+            g.Rows = BoardRows;
+            g.CellSize = Vector2.One;
+        });
+        var itemsRoot = GameObject.Create("Items", boardObject.Transform).Transform;
+        var gridBaseRoot = GameObject.Create("Floor", boardObject.Transform).Transform;
+        return boardObject.AddComponent<GridManager>(m =>
+        {
+            m.gridSystem = grid;
+            m.itemsRoot = itemsRoot;
+            m.gridBaseRoot = gridBaseRoot;
+        });
+    }
+
+    private static void BuildBusLine(Host host)
+    {
+        var line = host.CreateObject("Buses");
+        var targetRoot = GameObject.Create("Line", line.Transform).Transform;
+        targetRoot.LocalPosition = new Vector3(FrontBusX, 0f, RoadZ);
+        targetRoot.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        targetRoot.LocalScale = new Vector3(BusScale);
+        line.AddComponent<TargetManager>(t =>
+        {
+            t.targetRoot = targetRoot;
+            t.targetPrefab = host.Templates.Get(BusTemplate.Name);
+            t.distance = BusSpacing;
+        });
+    }
+
+    private static void BuildHoldingArea(Host host, SceneMaterials palette)
+    {
+        var area = host.CreateObject("Holding");
+        var pads = GameObject.Create("Pads", area.Transform).Transform;
+        var slots = new List<Transform>(SlotCount);
+        for (var i = 0; i < SlotCount; i++)
+        {
+            // Slot 0 on the screen's left (world +x). A slot is empty when it has no child, so its pad lies beside it.
+            var x = ((SlotCount - 1) / 2f - i) * SlotSpacing;
+            var slot = GameObject.Create($"Slot{i}", area.Transform).Transform;
+            slot.LocalPosition = new Vector3(x, 0f, SlotZ);
+            slot.LocalScale = new Vector3(SlotScale);
+            slots.Add(slot);
+            Solids.Add(pads, $"Pad{i}", Meshes.RoundedCube, new(x, -0.06f, SlotZ), new(1.05f, 0.12f, 1.05f), palette.SlotPad);
+            Solids.Add(pads, $"Warning{i}", Meshes.Plane, new(x, 0.005f, SlotZ), new(1.0f, 1f, 1.0f), palette.Warning);
+        }
+
+        area.AddComponent<CollectionArea>(c =>
+        {
+            c.slots = slots;
+            c.warningMaterial = palette.Warning;
+            c.warningColor = new Color(0.95f, 0.25f, 0.25f, 0.75f);
+        });
+    }
+
+    private static void BuildFlow(Host host)
+    {
+        host.CreateObject("HUD").AddComponent<GameHUD>();
+        var flow = host.CreateObject("Game");
+        flow.AddComponent<LevelManager>();
+        flow.AddComponent<GameManager>();
+    }
+}

@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using Haul.Engine;
+using Haul.Flow;
+using Haul.Level;
+
+namespace Haul.Scenes;
+
+/// <summary>
+/// Plays every configured level with the auto-player under several seeds and reports, per level, how often it was
+/// won and how long a play took, and whether some level was never won or could not be loaded.
+/// </summary>
+public static class LevelVerifier
+{
+    public static LevelVerificationReport Verify(LevelVerifierOptions? options = null)
+    {
+        options ??= new LevelVerifierOptions();
+        ArgumentOutOfRangeException.ThrowIfLessThan(options.Seeds, 1);
+        var clock = Stopwatch.StartNew();
+        var files = ConfiguredLevelFiles(options.ContentFolder);
+        var results = new List<LevelVerification>(files.Count);
+        for (var i = 0; i < files.Count; i++)
+        {
+            var file = files[i];
+            var error = LoadError(options.ContentFolder, file);
+            if (error is not null)
+            {
+                results.Add(new LevelVerification(i + 1, file, 0, 0, 0, error));
+                continue;
+            }
+
+            var wins = 0;
+            var seconds = 0.0;
+            for (var seed = 1; seed <= options.Seeds; seed++)
+            {
+                using var game = HeadlessGame.Start(new HeadlessOptions
+                {
+                    ContentFolder = options.ContentFolder,
+                    Levels = [file],
+                    StartLevel = 1,
+                    Seed = seed,
+                });
+                var play = new AutoPlayer(game).Play(options.MaxSecondsPerPlay);
+                wins += play.Won ? 1 : 0;
+                seconds += play.PlaySeconds;
+            }
+
+            results.Add(new LevelVerification(i + 1, file, wins, options.Seeds, seconds / options.Seeds, null));
+        }
+
+        return new LevelVerificationReport(results, clock.Elapsed);
+    }
+
+    /// <summary>The level files the configuration lists, in play order.</summary>
+    private static List<string> ConfiguredLevelFiles(string? contentFolder)
+    {
+        using var host = QuietHost(contentFolder);
+        var config = host.Assets.LoadJson<GameConfigFile>(GameConfigLoader.FileName);
+        var files = new List<string>();
+        foreach (var name in config.levels ?? [])
+        {
+            files.Add(name ?? string.Empty);
+        }
+
+        return files;
+    }
+
+    /// <summary>Why a level file cannot be played, or null when it loads.</summary>
+    private static string? LoadError(string? contentFolder, string file)
+    {
+        if (string.IsNullOrWhiteSpace(file))
+        {
+            return "the configuration names no file here";
+        }
+
+        using var host = QuietHost(contentFolder);
+        try
+        {
+            LevelLoader.Load(host, LevelLoader.PathOf(file));
+            return null;
+        }
+        catch (AssetLoadException ex)
+        {
+            return ex.Message;
+        }
+    }
+
+    private static Host QuietHost(string? contentFolder) =>
+        new(new HostOptions { ContentFolder = contentFolder, LogToConsole = false, LogToFile = false, DataFolder = Path.GetTempPath() });
+}

@@ -1,0 +1,14 @@
+namespace Haul.Scenes;
+
+/// <summary>How the level verifier plays: which content, how many seeds per level, and how long a play may last.</summary>
+public sealed class LevelVerifierOptions
+{
+    /// <summary>The content folder; null means the content shipped beside the binaries.</summary>
+    public string? ContentFolder { get; init; }
+
+    /// <summary>Plays per level, with seeds 1, 2, ...</summary>
+    public int Seeds { get; init; } = 5;
+
+    /// <summary>Game seconds after which a play that has not ended counts as not won.</summary>
+    public double MaxSecondsPerPlay { get; init; } = 900;
+}

@@ -1,0 +1,87 @@
+using Haul.Flow;
+using Haul.Scenes;
+
+namespace Haul.Game.Tests.Play;
+
+/// <summary>The auto-player and the level verifier on the shipped levels and on a content folder with faulty levels.</summary>
+[Collection(GameCollection.Name)]
+public sealed class AutoPlayerTests
+{
+    [Fact]
+    public void The_auto_player_wins_the_first_level_through_taps_with_the_board_sound_every_frame()
+    {
+        using var game = HeadlessGame.Start(new HeadlessOptions { Seed = 3, StartLevel = 1, CheckBoard = true });
+        var result = new AutoPlayer(game).Play();
+
+        Assert.True(result.Ended);
+        Assert.True(result.Won);
+        Assert.True(result.Taps >= 3, $"{result.Taps} taps for three buses");
+        Assert.Equal(State.Paused, GameManager.State);
+        Assert.Equal(2, GameConfig.CurrentLevel);
+        Assert.Equal(result.Taps, Scenario.Taps(game));
+    }
+
+    [Fact]
+    public void A_seed_replays_the_same_game()
+    {
+        AutoPlayResult Play()
+        {
+            using var game = HeadlessGame.Start(new HeadlessOptions { Levels = ["level04.json"], Seed = 11, StartLevel = 1 });
+            return new AutoPlayer(game).Play();
+        }
+
+        Assert.Equal(Play(), Play());
+    }
+
+    [Fact]
+    public void The_starter_levels_pass_the_verifier()
+    {
+        var report = LevelVerifier.Verify(new LevelVerifierOptions { Seeds = 3 });
+
+        Assert.True(report.Passed, report.Format());
+        Assert.Equal(5, report.Levels.Count);
+        Assert.Equal([1, 2, 3, 4, 5], report.Levels.Select(l => l.Level));
+        Assert.Equal("level01.json", report.Levels[0].File);
+        Assert.All(report.Levels, l => Assert.Equal(3, l.Plays));
+        Assert.All(report.Levels, l => Assert.True(l.MeanPlaySeconds > 1));
+        Assert.Equal(15, report.TotalPlays);
+    }
+
+    [Fact]
+    public void The_verifier_names_a_level_that_does_not_load_and_one_that_is_never_won()
+    {
+        var content = Path.Combine(Path.GetTempPath(), "haul-verify-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var shipped = Path.Combine(AppContext.BaseDirectory, "content");
+            Directory.CreateDirectory(Path.Combine(content, "levels"));
+            var config = File.ReadAllText(Path.Combine(shipped, "GameConfig.json"));
+            var levelsAt = config.IndexOf("\"levels\"", StringComparison.Ordinal);
+            config = config[..levelsAt] + "\"levels\": [\"level01.json\", \"broken.json\", \"stuck.json\"]\n}\n";
+            File.WriteAllText(Path.Combine(content, "GameConfig.json"), config);
+            File.Copy(Path.Combine(shipped, "levels", "level01.json"), Path.Combine(content, "levels", "level01.json"));
+            File.WriteAllText(Path.Combine(content, "levels", "broken.json"), "{ \"busData\": [ { \"size\": \"Huge\" } ] }");
+
+            // A blue bus while nothing blue is ever made: every piece parks until the area is full.
+            File.Copy(Scenario.Fixture("one-red-bus.json"), Path.Combine(content, "levels", "stuck.json"));
+            File.WriteAllText(
+                Path.Combine(content, "levels", "stuck.json"),
+                File.ReadAllText(Path.Combine(content, "levels", "stuck.json")).Replace("\"Red\"", "\"Blue\"", StringComparison.Ordinal));
+
+            var report = LevelVerifier.Verify(new LevelVerifierOptions { ContentFolder = content, Seeds = 2 });
+
+            Assert.False(report.Passed);
+            Assert.True(report.SomeLevelFailedToLoad);
+            Assert.True(report.SomeLevelNeverWon);
+            Assert.Equal(2, report.Levels[0].Wins);
+            Assert.Contains("broken.json", report.Levels[1].LoadError, StringComparison.Ordinal);
+            Assert.Equal(0, report.Levels[1].Plays);
+            Assert.True(report.Levels[2].NeverWon);
+            Assert.Contains("failed to load", report.Format(), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+        }
+    }
+}
