@@ -2,6 +2,8 @@ using Haul.Desktop.Audio;
 using Haul.Desktop.Demo;
 using Haul.Desktop.Rendering;
 using Haul.Engine;
+using Haul.Flow;
+using Haul.Scenes;
 using static Raylib_cs.Raylib;
 
 namespace Haul.Desktop;
@@ -62,7 +64,7 @@ internal sealed class DesktopSession : IDisposable
             }
             else
             {
-                DemoScene.Build(host);
+                BuildGame(host);
             }
         }
         catch
@@ -72,6 +74,19 @@ internal sealed class DesktopSession : IDisposable
         }
 
         return session;
+    }
+
+    /// <summary>
+    /// Builds the game scene; a level asked for on the command line becomes the saved current level before the
+    /// launch routine starts it (after the first frame).
+    /// </summary>
+    private static void BuildGame(Host host)
+    {
+        GameScene.Build(host);
+        if (host.Options.StartLevel is { } level)
+        {
+            GameConfig.CurrentLevel = level;
+        }
     }
 
     /// <summary>Runs one frame: window keys, size and input, then the engine's frame, which draws; then presents.</summary>
