@@ -13,7 +13,7 @@ internal static class RoundedCubeMesh
     private const float Radius = 0.12f;
 
     // Grid lines in each rounded band of a face; more gives smoother edges.
-    private const int BandSteps = 4;
+    private const int BandSteps = 2;
 
     private static readonly (Vector3 Normal, Vector3 U, Vector3 V)[] s_faces =
     [
