@@ -28,6 +28,32 @@ public sealed class GameWindowTests
         Assert.DoesNotContain(HaulProcess.LogLines(scratch.File("data")), line => line.Contains("[Error]", StringComparison.Ordinal));
     }
 
+    [DisplayTheory]
+    [InlineData(900, 700)]
+    [InlineData(360, 900)]
+    public void After_a_resize_the_whole_board_is_drawn_inside_the_window_where_the_game_lays_it_out(int width, int height)
+    {
+        using var scratch = new ScratchFolder();
+        using var layout = GameLayout.Start(scratch.File("headless"));
+        layout.Resize(width, height);
+        var script = scratch.File("resize.txt");
+        File.WriteAllText(script, $"2 resize {width} {height}\n");
+        var shot = scratch.File("resized.png");
+
+        var run = HaulProcess.Run(scratch, nullSoundDevice: true, "--frames", "30", "--screenshot", shot, "--data-dir", scratch.File("data"), "--seed", GameLayout.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--script", script);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var png = Png.Load(shot);
+        Assert.Equal((width, height), (png.Width, png.Height));
+        foreach (var piece in layout.Pieces())
+        {
+            var (x, y) = layout.ScreenPoint(piece.WorldCenterPosition());
+            Assert.True(x > 0 && y > 0 && x < width && y < height, $"{piece.GameObject.Name} at ({x}, {y}) is outside {width}x{height}");
+        }
+
+        Assert.True(layout.AssertPiecesShownIn(png) >= 30, "most of the board was checked");
+    }
+
     [DisplayFact]
     public void Level_N_on_the_command_line_is_saved_as_the_current_level_and_is_the_level_played()
     {

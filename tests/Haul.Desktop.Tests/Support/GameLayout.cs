@@ -27,6 +27,13 @@ internal sealed class GameLayout : IDisposable
         return new GameLayout(game);
     }
 
+    /// <summary>Gives the headless game a window of another size, as a resize does, and lets a frame pass.</summary>
+    public void Resize(int width, int height)
+    {
+        Game.Host.Screen.Resize(width, height);
+        Game.Step();
+    }
+
     /// <summary>Every piece on the board, by cell.</summary>
     public IReadOnlyList<FurniturePiece> Pieces()
     {
