@@ -32,6 +32,11 @@ public sealed class DemoWindowTests
         var (bx, by) = DemoLayout.ScreenPoint(new System.Numerics.Vector3(-1f, 0.4f, -1.5f));
         Assert.True(Colors.IsBlue(png.Mean(bx, by, 3)), $"ball at ({bx}, {by}) is {Colors.Show(png.Mean(bx, by, 3))}");
 
+        // A registered sprite serves as a texture: the tile that names it is magenta.
+        var (sx, sy) = DemoLayout.ScreenPoint(DemoScene.TilePosition);
+        var tile = png.Mean(sx, sy, 2);
+        Assert.True(tile.R > tile.G + 60 && tile.B > tile.G + 60, $"sprite-textured tile is {Colors.Show(tile)}");
+
         // The board grid shows its cells: a line between two cells is whiter (less warm) than a cell's middle.
         var (lx, ly) = DemoLayout.ScreenPoint(new System.Numerics.Vector3(0f, 0f, 2.5f));
         var (cx, cy) = DemoLayout.ScreenPoint(new System.Numerics.Vector3(0.5f, 0f, 2.5f));

@@ -25,6 +25,11 @@ internal static class DemoScene
     public static readonly Color BannerColor = new(0.99f, 0.96f, 0.9f);
     public const string BannerName = "Banner";
 
+    /// <summary>A sprite registered in the assets and used as a texture by the tile at <see cref="TilePosition"/>.</summary>
+    public const string TileSprite = "demo-tile";
+    public static readonly Vector3 TilePosition = new(-1.5f, 0.01f, -3.5f);
+    public static readonly Color TileColor = new(0.85f, 0.2f, 0.85f);
+
     private static readonly Color s_board = new(0.93f, 0.86f, 0.74f);
     private static readonly Color s_purple = new(0.63f, 0.47f, 0.86f);
     private static readonly Color s_brown = new(0.72f, 0.52f, 0.34f);
@@ -57,6 +62,10 @@ internal static class DemoScene
         road.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
 
         BuildBus(host, new Vector3(-1f, 0.75f, 5.6f));
+
+        // A magenta tile whose texture is a sprite the scene paints and registers itself.
+        host.Assets.Register(TileSprite, SolidSprite(TileSprite, TileColor));
+        Solid(host, "Tile", Meshes.Plane, TilePosition, new Vector3(0.8f, 1f, 0.8f), Color.White, TileSprite);
 
         Solid(host, "Sofa", Meshes.RoundedCube, new Vector3(2f, 0.4f, -3f), new Vector3(1.8f, 0.8f, 0.9f), s_purple, Textures.Fabric);
         Solid(host, "Crate", Meshes.Cube, new Vector3(-2f, 0.4f, -3f), new Vector3(0.8f), s_brown, Textures.Wood);
@@ -131,6 +140,20 @@ internal static class DemoScene
                 wheel.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
             }
         }
+    }
+
+    private static Sprite SolidSprite(string name, Color color)
+    {
+        var pixels = new byte[4 * 4 * 4];
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            pixels[i] = (byte)(color.R * 255f);
+            pixels[i + 1] = (byte)(color.G * 255f);
+            pixels[i + 2] = (byte)(color.B * 255f);
+            pixels[i + 3] = 255;
+        }
+
+        return new Sprite(name, 4, 4, pixels);
     }
 
     private static GameObject Solid(Host host, string name, string mesh, Vector3 position, Vector3 scale, Color color, string? texture)

@@ -87,8 +87,7 @@ internal sealed class TextureLibrary : IDisposable
             return Upload(painted, ProceduralTextures.Size, ProceduralTextures.Size);
         }
 
-        var sprite = _host.Assets.Load<Sprite>(name);
-        if (sprite is not null)
+        if (_host.Assets.TryGetLoaded<Sprite>(name, out var sprite))
         {
             return Upload(sprite.Pixels, sprite.Width, sprite.Height);
         }
