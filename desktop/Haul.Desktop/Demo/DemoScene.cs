@@ -27,7 +27,7 @@ internal static class DemoScene
 
     /// <summary>A sprite registered in the assets and used as a texture by the tile at <see cref="TilePosition"/>.</summary>
     public const string TileSprite = "demo-tile";
-    public static readonly Vector3 TilePosition = new(-1.5f, 0.01f, -3.5f);
+    public static readonly Vector3 TilePosition = new(-0.5f, 0.01f, -3.5f);
     public static readonly Color TileColor = new(0.85f, 0.2f, 0.85f);
 
     private static readonly Color s_board = new(0.93f, 0.86f, 0.74f);
