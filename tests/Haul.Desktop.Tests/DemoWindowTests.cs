@@ -215,6 +215,37 @@ public sealed class DemoWindowTests
     }
 
     [DisplayFact]
+    public void Keys_buttons_and_the_wheel_reach_the_engine_through_the_window()
+    {
+        using var scratch = new ScratchFolder();
+        var script = scratch.File("input.txt");
+        File.WriteAllText(script, """
+            2 move 100 200
+            3 press right
+            4 release right
+            5 press middle
+            6 release middle
+            7 wheel -2
+            8 key-down R
+            9 key-up R
+            10 key-down Escape
+            11 key-up Escape
+            12 key-down Digit7
+            13 key-down LeftControl
+            14 key-up Digit7
+            14 key-up LeftControl
+            """);
+        var data = scratch.File("data");
+
+        var run = HaulProcess.Run(scratch, nullSoundDevice: true, "--demo", "--frames", "18", "--data-dir", data, "--script", script);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var echoed = HaulProcess.LogLines(data).Where(l => l.Contains("Key down", StringComparison.Ordinal) || l.Contains("Button down", StringComparison.Ordinal) || l.Contains("Wheel", StringComparison.Ordinal))
+            .Select(l => l[(l.IndexOf("] ", StringComparison.Ordinal) + 2)..]).ToList();
+        Assert.Equal(["Button down 1 at 100,200", "Button down 2 at 100,200", "Wheel -2", "Key down R", "Key down Escape", "Key down Digit7", "Key down LeftControl"], echoed);
+    }
+
+    [DisplayFact]
     public void Closing_the_window_ends_the_run_cleanly_with_the_closing_frame_saved()
     {
         using var scratch = new ScratchFolder();

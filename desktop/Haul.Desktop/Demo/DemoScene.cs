@@ -9,7 +9,8 @@ namespace Haul.Desktop.Demo;
 /// <summary>
 /// A small still life for the renderer (run with --demo): a board of the game's size with its cell lines, a road, a bus on wheels, a
 /// handful of toy solids in every mesh, a see-through box, a mirrored piece, a looping spark burst, and one
-/// green box that glows under the pointer and turns red when tapped; and a UI banner at the top. It uses only the engine, so tests can build
+/// green box that glows under the pointer and turns red when tapped; a UI banner at the top; and a log line for
+/// every key, button and wheel turn that reaches the engine. It uses only the engine, so tests can build
 /// it headless and ask its camera where things are drawn.
 /// </summary>
 internal static class DemoScene
@@ -95,6 +96,7 @@ internal static class DemoScene
             b.Count = 32;
         });
         sparks.AddComponent<DemoBurstLoop>();
+        sparks.AddComponent<DemoInputEcho>();
 
         BuildBanner(host);
         return cameraObject;
