@@ -32,6 +32,9 @@ public sealed class GameManager : Component
     /// <summary>The message for the player when the last <see cref="ReloadLevel"/> found no level it could start; null otherwise.</summary>
     public static string? LoadError { get; private set; }
 
+    /// <summary>Why the level of <see cref="LoadError"/> could not be started (the same words as the error line); null otherwise.</summary>
+    public static string? LoadErrorReason { get; private set; }
+
     /// <summary>Appends a level-start listener; listeners run in the order they were added.</summary>
     public static void AddLevelStartListener(Action<LevelData> listener)
     {
@@ -71,6 +74,7 @@ public sealed class GameManager : Component
         }
 
         LoadError = null;
+        LoadErrorReason = null;
         CurrentLevelData = level.GetCopy();
         State = State.Playing;
         Raise(s_onLevelStart, CurrentLevelData);
@@ -108,6 +112,7 @@ public sealed class GameManager : Component
         State = State.Paused;
         CurrentLevelData = null;
         LoadError = null;
+        LoadErrorReason = null;
     }
 
     /// <summary>The launch routine: after the first frame has been drawn, set up recording and start the level.</summary>
@@ -154,6 +159,7 @@ public sealed class GameManager : Component
 
         host.Log.Error($"Cannot start level {number}: {reason}");
         LoadError = string.Format(CultureInfo.InvariantCulture, LoadErrorFormat, number);
+        LoadErrorReason = reason;
         return null;
     }
 

@@ -5,7 +5,6 @@ using Haul.Engine;
 using Haul.Engine.Grid;
 using Haul.Flow;
 using Haul.Holding;
-using Haul.Screens;
 
 namespace Haul.Scenes;
 
@@ -32,6 +31,11 @@ public static class GameScene
     private const float FrontBusX = -1.2f;
     private const float BusScale = 0.55f;
     private const float BusSpacing = 5.4f;
+
+    // The next-bus bubble's tail points just above the roof of the bus waiting behind the front one (the line's
+    // local -x runs to world +x, turned half round).
+    private const float BubbleHeight = 1.25f;
+    private static readonly Vector3 s_nextBusBubblePoint = new(FrontBusX + (BusSpacing * BusScale), BubbleHeight, RoadZ);
 
     // Camera: above and behind row 0, tilted down so the road shows at the top of a portrait window.
     private static readonly Vector3 s_cameraPosition = new(0f, 16.5f, -6.2f);
@@ -157,7 +161,7 @@ public static class GameScene
 
     private static void BuildFlow(Host host)
     {
-        host.CreateObject("HUD").AddComponent<GameHUD>();
+        ScreensBuilder.Build(host, s_nextBusBubblePoint);
         var flow = host.CreateObject("Game");
         flow.AddComponent<LevelManager>();
         flow.AddComponent<GameManager>();

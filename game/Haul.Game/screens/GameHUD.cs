@@ -1,55 +1,465 @@
+using System.Collections;
+using System.Numerics;
+using Haul.Board;
 using Haul.Buses;
 using Haul.Engine;
+using Haul.Engine.Tweening;
+using Haul.Engine.UI;
+using Haul.Engine.UI.Views;
 using Haul.Flow;
 using Haul.Level;
 
 namespace Haul.Screens;
 
 /// <summary>
-/// The in-game overlay. This part holds what the board and the bus queue call: the accepted-tap notice, the
-/// next-bus preview's data and the countdown of the target of a filled bus's colour. The drawing (label,
-/// counters, bubble images, guide hand, buttons) is built on top of it.
+/// The overlay while a level is played: the level number, one counter per colour target, a bubble previewing the
+/// next bus's cargo cells, the settings and reset buttons, and on the first two levels a pulsing hand that points
+/// at a piece to tap. The board tells it about accepted taps, the bus queue about filled buses and new line-ups.
+/// Keys: Escape opens the settings and R resets the level, each only when its button would.
 /// </summary>
 public sealed class GameHUD : Component
 {
-    private BusData? _nextBusData;
+    /// <summary>The last level that shows the guide hand.</summary>
+    public const int LastGuideLevel = 2;
 
-    /// <summary>Idle time advanced by the guide routine, reset by every accepted tap; process-wide.</summary>
+    /// <summary>Board cell of the tutorial piece on level 1.</summary>
+    public const int FirstLevelGuideCell = 26;
+
+    /// <summary>Board cell of the tutorial piece on level 2.</summary>
+    public const int SecondLevelGuideCell = 27;
+
+    /// <summary>How long the guide routine waits before it first looks, in seconds.</summary>
+    public const float GuideStartDelay = 1f;
+
+    /// <summary>Idle time after which the hand points at a piece, in seconds (strictly more than this).</summary>
+    public const float IdleHintTime = 5f;
+
+    /// <summary>The shape of the piece the idle hint points at.</summary>
+    public const FurnitureShape IdleHintShape = FurnitureShape.SmallSquare;
+
+    /// <summary>The hand pulses between full size and this scale.</summary>
+    public const float HandPulseScale = 0.95f;
+
+    /// <summary>One way of the hand's pulse, in seconds.</summary>
+    public const float HandPulseDuration = 1f;
+
+    /// <summary>The hand fades in and out this fast, in seconds.</summary>
+    public const float HandFadeDuration = 0.25f;
+
+    /// <summary>The heading over the reason a level could not be started; the level label above names the level.</summary>
+    public const string LoadErrorTitle = "Level could not be loaded";
+
+    /// <summary>Characters per line of the load-error reason.</summary>
+    private const int ReasonLineLength = 34;
+
+    /// <summary>Idle time advanced by the guide routine and reset by every accepted tap; process-wide, kept across levels.</summary>
     private static float _lastClickTime;
+
+    public Text? levelCounter;
+    public View? view;
+    public Button? settingsButton;
+    public Button? resetButton;
+    public CanvasGroup? guideHand;
+    public List<TargetUi> targetUis = [];
+    public RectTransform? bubbleRoot;
+    public RectTransform[] bubbleLayouts = [];
+    private BusData? _nextBusData;
+    public List<Image> bubbleGrids = [];
+    private readonly List<int> _guideBlocks = [];
+    private Tween? _guideHandScale;
+
+    /// <summary>Shown over the HUD when no level could be started: a heading and the reason.</summary>
+    public GameObject? loadErrorRoot;
+    public Text? loadErrorTitle;
+    public Text? loadErrorReason;
+
+    private Routine? _guideRoutine;
+    private string? _shownLoadError;
 
     public static GameHUD? Instance { get; private set; }
 
-    /// <summary>The bus shown in the next-bus preview, or none when no bus waits behind the active one.</summary>
+    /// <summary>The bus shown in the next-bus bubble, or none when no bus waits behind the active one.</summary>
     internal BusData? NextBusData => _nextBusData;
+
+    /// <summary>Board cells the hand still has to point at first, oldest first.</summary>
+    internal IReadOnlyList<int> GuideBlocks => _guideBlocks;
 
     internal static float LastClickTime => _lastClickTime;
 
-    internal static void ResetStatics() => Instance = null;
+    internal bool IsGuideRunning => _guideRoutine is { IsRunning: true };
 
-    protected override void Awake() => Instance = this;
-
-    /// <summary>A bus of colour <paramref name="item"/> has been filled: the first target of that colour counts down, never below 0.</summary>
-    public void OnBusClear(ColorType item)
+    /// <summary>Forgets the scene's HUD and the idle time; a new scene starts from a fresh process's state.</summary>
+    internal static void ResetStatics()
     {
+        Instance = null;
+        _lastClickTime = 0f;
+    }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        GameManager.AddLevelStartListener(OnLevelStarted);
+        GameManager.AddLevelEndListener(OnLevelEnded);
+        settingsButton?.OnClick.AddListener(OnSettingsButtonClicked);
+        resetButton?.OnClick.AddListener(OnResetButtonClicked);
+    }
+
+    protected override void Update()
+    {
+        if (!ReferenceEquals(GameManager.LoadError, _shownLoadError))
+        {
+            ShowLoadError(GameManager.LoadError, GameManager.LoadErrorReason);
+        }
+
+        var input = Host.Input;
+        if (input.GetKeyDown(Key.Escape) && SettingsView()?.State == ViewState.Hidden)
+        {
+            OnSettingsButtonClicked();
+        }
+
+        // While the settings are up they cover the reset button, so the key waits too.
+        if (input.GetKeyDown(Key.R) && SettingsView() is not { IsVisible: true })
+        {
+            OnResetButtonClicked();
+        }
+    }
+
+    /// <summary>Level start: caption, view, counters and, on the first two levels, the guide hand.</summary>
+    public void OnLevelStarted(LevelData levelData)
+    {
+        _ = levelData;
+        _guideHandScale?.Kill();
+        _guideHandScale = null;
+        // A guide routine of the level left behind must not point on this one.
+        StopGuide();
+        if (guideHand is not null)
+        {
+            guideHand.Alpha = 0f;
+            guideHand.GameObject.SetActive(false);
+        }
+
+        var level = GameConfig.CurrentLevel;
+        if (levelCounter is not null)
+        {
+            levelCounter.Value = LevelCaption.Of(level);
+        }
+
+        view?.Show();
+        UpdateTargetUi();
+        if (level > LastGuideLevel)
+        {
+            return;
+        }
+
+        if (level == 1)
+        {
+            _guideBlocks.Add(FirstLevelGuideCell);
+        }
+        else if (level == 2)
+        {
+            _guideBlocks.Add(SecondLevelGuideCell);
+        }
+
+        guideHand?.GameObject.SetActive(true);
+        _guideRoutine = StartRoutine(GuideThread());
+    }
+
+    /// <summary>Level end, won or lost: the HUD goes; the guide routine ends at its next look at the state.</summary>
+    public void OnLevelEnded(bool isWin)
+    {
+        _ = isWin;
+        view?.Hide();
+    }
+
+    /// <summary>Counter i shows target i of the level being played; counters beyond the level's targets stay hidden.</summary>
+    public void UpdateTargetUi()
+    {
+        foreach (var targetUi in targetUis)
+        {
+            targetUi.Init(null);
+        }
+
         var targets = GameManager.CurrentLevelData?.targetData;
         if (targets is null)
         {
             return;
         }
 
-        foreach (var target in targets)
+        var shown = Math.Min(targets.Count, targetUis.Count);
+        for (var i = 0; i < shown; i++)
         {
+            targetUis[i].Init(targets[i]);
+        }
+
+        if (targets.Count > targetUis.Count)
+        {
+            Host.Log.Error(
+                $"Level {GameConfig.CurrentLevel} has {targets.Count} targets but the screens have room for {targetUis.Count}; only the first {targetUis.Count} are shown.");
+        }
+    }
+
+    /// <summary>A bus of colour <paramref name="item"/> has been filled: the first shown counter of that colour counts down.</summary>
+    public void OnBusClear(ColorType item)
+    {
+        foreach (var targetUi in targetUis)
+        {
+            if (targetUi.targetData is not { } target)
+            {
+                continue;
+            }
+
             if (target.colorType == item)
             {
-                target.count = Math.Max(0, target.count - 1);
+                targetUi.ReduceCount();
                 return;
             }
         }
     }
 
-    /// <summary>Refreshes the next-bus preview from the queue.</summary>
-    public void UpdateBubbleGrid() => _nextBusData = TargetManager.Instance?.NextTarget();
+    /// <summary>Shows the cargo cells of the bus queued behind the active one, or hides the bubble when there is none.</summary>
+    public void UpdateBubbleGrid()
+    {
+        _nextBusData = TargetManager.Instance?.NextTarget();
+        foreach (var cell in bubbleGrids)
+        {
+            cell.GameObject.SetActive(false);
+            cell.Enabled = false;
+        }
 
-    /// <summary>A tap on a piece has been accepted by the board: the idle time starts again.</summary>
-    public void OnItemMoved() => _lastClickTime = 0f;
+        if (_nextBusData is not { } next)
+        {
+            bubbleRoot?.GameObject.SetActive(false);
+            return;
+        }
+
+        bubbleRoot?.GameObject.SetActive(true);
+        var shown = Math.Min(BubbleCellCount(next.size), bubbleGrids.Count);
+        for (var i = 0; i < shown; i++)
+        {
+            bubbleGrids[i].GameObject.SetActive(true);
+        }
+
+        // A blocked cell keeps its place in the layout but draws nothing.
+        for (var i = 0; i < bubbleGrids.Count; i++)
+        {
+            bubbleGrids[i].Enabled = !next.GetIndexState(i);
+        }
+
+        foreach (var layout in bubbleLayouts)
+        {
+            LayoutRebuilder.ForceRebuildLayoutImmediate(layout);
+        }
+    }
+
+    /// <summary>A tap on a piece has been accepted: the idle time starts again and the hand goes.</summary>
+    public void OnItemMoved()
+    {
+        if (GameConfig.CurrentLevel <= LastGuideLevel)
+        {
+            StopGuide();
+            _guideRoutine = StartRoutine(GuideThread());
+        }
+
+        _lastClickTime = 0f;
+        HideHand();
+    }
+
+    /// <summary>
+    /// The guide routine: after a second, it points at the tutorial piece of the level, then, whenever more than five
+    /// seconds pass without an accepted tap, at a random small square; each time it waits until that piece has left
+    /// the board. It ends, hiding the hand, once the level is no longer played.
+    /// </summary>
+    public IEnumerator GuideThread()
+    {
+        yield return Utils.GetWaitForSeconds(GuideStartDelay);
+        while (true)
+        {
+            if (GameManager.State != State.Playing)
+            {
+                HideHand();
+                yield break;
+            }
+
+            _lastClickTime += Host.Time.DeltaTime;
+            if (_lastClickTime > IdleHintTime || _guideBlocks.Count > 0)
+            {
+                var board = GridManager.Instance;
+                FurniturePiece? piece = null;
+                if (_guideBlocks.Count > 0)
+                {
+                    // The entry is used up even when no piece covers its cell.
+                    piece = board?.GetBlockAtCell(_guideBlocks[0]);
+                    _guideBlocks.RemoveAt(0);
+                }
+                else
+                {
+                    piece = board?.GetBlockType(IdleHintShape);
+                }
+
+                if (board is not null && piece is not null)
+                {
+                    ShowHandAtItem(piece);
+                    // A piece destroyed with its board has left it too.
+                    while (!piece.IsDestroyed && !board.IsDestroyed && board.IsOnGrid(piece))
+                    {
+                        yield return null;
+                    }
+
+                    HideHand();
+                    yield return null;
+                }
+
+                yield return null;
+            }
+
+            yield return null;
+        }
+    }
+
+    /// <summary>Fades the hand in, pulsing, over the centre of <paramref name="item"/>.</summary>
+    public void ShowHandAtItem(FurniturePiece item)
+    {
+        if (guideHand is not { } hand)
+        {
+            return;
+        }
+
+        _guideHandScale?.Kill();
+        hand.Transform.LocalScale = Vector3.One;
+        _guideHandScale = hand.Transform.LocalScaleTo(HandPulseScale, HandPulseDuration).SetLoops(-1, LoopType.Yoyo);
+
+        var centre = item.shape is { } shape ? shape.GetCenterWorldPosition() : item.Transform.Position;
+        var screenPoint = Utils.Camera?.WorldToScreenPoint(centre);
+
+        Host.Tweens.Kill(hand);
+        hand.FadeTo(1f, HandFadeDuration);
+
+        if (screenPoint is { } point)
+        {
+            RectTransform.Of(hand.GameObject).ScreenPosition = new Vector2(point.X, point.Y);
+        }
+
+        var local = hand.Transform.LocalPosition;
+        hand.Transform.LocalPosition = new Vector3(local.X, local.Y, 0f);
+    }
+
+    /// <summary>Stops the pulse and fades the hand out; the hand object stays active.</summary>
+    public void HideHand()
+    {
+        if (guideHand is not { } hand)
+        {
+            return;
+        }
+
+        _guideHandScale?.Kill();
+        _guideHandScale = null;
+        hand.Transform.LocalScale = Vector3.One;
+        Host.Tweens.Kill(hand);
+        hand.FadeTo(0f, HandFadeDuration);
+    }
+
+    /// <summary>Opens the settings while a level is played, with the button's haptic and click first.</summary>
+    public void OnSettingsButtonClicked()
+    {
+        if (GameManager.State != State.Playing)
+        {
+            return;
+        }
+
+        PlayButtonFeedback();
+        Host.Ui.Views.Show(ScreenViews.Category, ScreenViews.Settings, animated: true);
+    }
+
+    /// <summary>Restarts the level being played, with the button's haptic and click first; no level end is raised.</summary>
+    public void OnResetButtonClicked()
+    {
+        if (GameManager.State != State.Playing)
+        {
+            return;
+        }
+
+        PlayButtonFeedback();
+        GameManager.ReloadLevel();
+    }
+
+    /// <summary>Cargo cells the bubble shows for a bus size: three per cargo row.</summary>
+    public static int BubbleCellCount(BusSize size) => BusData.RowsOf(size) * BusData.Columns;
+
+    private static void PlayButtonFeedback()
+    {
+        if (GameConfig.Instance is not { } config)
+        {
+            return;
+        }
+
+        GameConfig.PlayHapticPreset(config.hapticButtonClick, 1);
+        GameConfig.PlayClip(config.buttonClickClip, 1f);
+    }
+
+    private View? SettingsView() => Host.Ui.Views.Get(ScreenViews.Category, ScreenViews.Settings);
+
+    private void StopGuide()
+    {
+        if (_guideRoutine is not null)
+        {
+            StopRoutine(_guideRoutine);
+            _guideRoutine = null;
+        }
+    }
+
+    /// <summary>
+    /// Puts the reason a level could not be started on the screen, in place of the goals, so the player is not left
+    /// looking at an empty board; with no error the message goes.
+    /// </summary>
+    private void ShowLoadError(string? error, string? reason)
+    {
+        _shownLoadError = error;
+        if (error is null)
+        {
+            loadErrorRoot?.SetActive(false);
+            return;
+        }
+
+        foreach (var targetUi in targetUis)
+        {
+            targetUi.Init(null);
+        }
+
+        bubbleRoot?.GameObject.SetActive(false);
+        guideHand?.GameObject.SetActive(false);
+        if (levelCounter is not null)
+        {
+            levelCounter.Value = LevelCaption.Of(GameConfig.CurrentLevel);
+        }
+
+        if (loadErrorTitle is not null)
+        {
+            loadErrorTitle.Value = LoadErrorTitle;
+        }
+
+        if (loadErrorReason is not null)
+        {
+            loadErrorReason.Value = reason is null ? string.Empty : TextWrap.Wrap(AsSentence(reason), ReasonLineLength);
+        }
+
+        loadErrorRoot?.SetActive(true);
+        view?.Show();
+    }
+
+    /// <summary>
+    /// The reason as the log has it ("the configuration has no levels"), as a sentence for the player: a capital
+    /// first letter unless it starts with a file name, and a full stop.
+    /// </summary>
+    private static string AsSentence(string text)
+    {
+        if (text.Length == 0)
+        {
+            return text;
+        }
+
+        var firstWord = text.Split(' ', 2)[0];
+        var isFileName = firstWord.Contains('/', StringComparison.Ordinal) || firstWord.Contains('.', StringComparison.Ordinal);
+        var sentence = isFileName ? text : char.ToUpperInvariant(text[0]) + text[1..];
+        return sentence.EndsWith('.') ? sentence : sentence + ".";
+    }
 }

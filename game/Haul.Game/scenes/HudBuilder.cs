@@ -1,0 +1,178 @@
+using System.Numerics;
+using Haul.Engine;
+using Haul.Engine.UI;
+using Haul.Engine.UI.Views;
+using Haul.Level;
+using Haul.Screens;
+
+namespace Haul.Scenes;
+
+/// <summary>
+/// Builds the HUD: settings and reset buttons in the top corners, the level label and the target counters at the
+/// top, the next-bus bubble kept over the waiting bus, the guide hand, and the message shown when a level cannot
+/// be loaded.
+/// </summary>
+internal static class HudBuilder
+{
+    /// <summary>Side of one cell of the next-bus bubble, in reference units.</summary>
+    internal const int BubbleCell = 44;
+
+    internal const int BubbleSpacing = 6;
+    internal const int BubblePadding = 14;
+
+    // The header is kept compact: the bus line starts about 410 units below the top of a portrait window, and
+    // the bubble over the waiting bus (up to three rows of cells) must not reach the counters.
+    private const float CornerInset = 30f;
+    private const float TopInset = 26f;
+    private const float CornerButtonSize = 108f;
+    private const float CounterScale = 0.8f;
+    private const float CountersTop = 118f;
+
+    /// <summary>What the player can do about a level that cannot be loaded.</summary>
+    public const string LoadErrorHint = "Check the game's files, then start it again.";
+
+    // The hand sprite's fingertip is at (52, 18) of 128 x 160: that point lands on the piece.
+    private static readonly Vector2 s_handSize = new(150f, 188f);
+    private static readonly Vector2 s_handPivot = new(52f / 128f, 18f / 160f);
+
+    public static GameHUD Build(Transform canvas, Vector3 bubbleWorldPoint)
+    {
+        var root = UiKit.Fill("HUD", canvas);
+        var viewRect = UiKit.Fill("HUDView", root.Transform);
+        var view = viewRect.GameObject.AddComponent<View>(v =>
+        {
+            v.Category = ScreenViews.Category;
+            v.Name = ScreenViews.Hud;
+        });
+        var top = viewRect.Transform;
+
+        var settings = UiKit.Button(
+            UiKit.Rect("SettingsButton", top, UiKit.TopLeft, UiKit.TopLeft, new(CornerInset, TopInset), new(CornerButtonSize, CornerButtonSize)),
+            GameSprites.Settings);
+        var reset = UiKit.Button(
+            UiKit.Rect("ResetButton", top, UiKit.TopRight, UiKit.TopRight, new(-CornerInset, TopInset), new(CornerButtonSize, CornerButtonSize)),
+            GameSprites.Reset);
+
+        var pill = UiKit.Rect("LevelPill", top, UiKit.TopCentre, UiKit.TopCentre, new(0f, TopInset + 4f), new(330f, 86f));
+        UiKit.Image(pill, GameSprites.Pill, preserveAspect: false);
+        var levelCounter = UiKit.Label(pill.Transform, "LevelCounter", LevelCaption.Of(1), 50f, UiKit.Ink);
+
+        var row = UiKit.Rect("Targets", top, UiKit.TopCentre, UiKit.TopCentre, new(0f, CountersTop), new(1000f, TargetUiBuilder.Size.Y * CounterScale));
+        var targetUis = TargetUiBuilder.Row(row, LevelLimits.MaxTargets, 14f, CounterScale);
+
+        var (bubbleRoot, bubbleLayout, bubbleGrids) = BuildBubble(top, bubbleWorldPoint);
+        var hand = BuildHand(top);
+        var (errorRoot, errorTitle, errorReason) = BuildLoadError(top);
+
+        return root.GameObject.AddComponent<GameHUD>(h =>
+        {
+            h.levelCounter = levelCounter;
+            h.view = view;
+            h.settingsButton = settings;
+            h.resetButton = reset;
+            h.guideHand = hand;
+            h.targetUis = targetUis;
+            h.bubbleRoot = bubbleRoot;
+            h.bubbleLayouts = [bubbleLayout];
+            h.bubbleGrids = bubbleGrids;
+            h.loadErrorRoot = errorRoot;
+            h.loadErrorTitle = errorTitle;
+            h.loadErrorReason = errorReason;
+        });
+    }
+
+    /// <summary>
+    /// The bubble: a body holding a 3-column grid of cell images (nine, one per cargo cell) and a tail below it,
+    /// whose tip is the bubble's pivot and is kept over <paramref name="worldPoint"/>.
+    /// </summary>
+    private static (RectTransform Root, RectTransform Layout, List<Image> Cells) BuildBubble(Transform parent, Vector3 worldPoint)
+    {
+        var tail = ScreenSprites.BubbleTailHeight;
+        var bubble = UiKit.Rect("Bubble", parent, UiKit.TopLeft, UiKit.BottomCentre, Vector2.Zero, new(ScreenSprites.BubbleWidth, ScreenSprites.BodyHeight(3) + tail));
+
+        var bodyRect = RectTransform.Create("Body", bubble.Transform);
+        bodyRect.AnchorMin = Vector2.Zero;
+        bodyRect.AnchorMax = Vector2.One;
+        bodyRect.Pivot = UiKit.TopCentre;
+        bodyRect.SizeDelta = new Vector2(0f, -tail);
+        var body = bodyRect.GameObject.AddComponent<Image>(i => i.RaycastTarget = false);
+
+        var tailRect = UiKit.Rect("Tail", bubble.Transform, UiKit.BottomCentre, UiKit.BottomCentre, Vector2.Zero, new(ScreenSprites.BubbleTailWidth, tail + 8f));
+        tailRect.GameObject.AddComponent<Image>(i =>
+        {
+            i.Sprite = ScreenSprites.BubbleTail;
+            i.RaycastTarget = false;
+        });
+
+        var layout = UiKit.Fill("Cells", bodyRect.Transform);
+        var grid = layout.GameObject.AddComponent<GridLayoutGroup>(g =>
+        {
+            g.CellSize = new Vector2(BubbleCell, BubbleCell);
+            g.Spacing = new Vector2(BubbleSpacing, BubbleSpacing);
+            g.Padding = UiPadding.All(BubblePadding);
+            g.Constraint = GridConstraint.FixedColumnCount;
+            g.ConstraintCount = BusData.Columns;
+            g.ChildAlignment = TextAnchor.MiddleCenter;
+        });
+
+        var cells = new List<Image>(BusData.Columns * 3);
+        for (var i = 0; i < BusData.Columns * 3; i++)
+        {
+            var cell = UiKit.Rect($"Cell{i}", layout.Transform, UiKit.TopLeft, UiKit.Centre, Vector2.Zero, new(BubbleCell, BubbleCell));
+            cells.Add(UiKit.Image(cell, GameSprites.Cell));
+        }
+
+        bubble.GameObject.AddComponent<ScreenAnchor>(a => a.worldPoint = worldPoint);
+        bubble.GameObject.AddComponent<BubbleSizer>(b =>
+        {
+            b.grid = grid;
+            b.body = body;
+            b.bodySprites = ScreenSprites.BubbleBodies;
+            b.tailHeight = tail;
+        });
+
+        // Nothing to preview until the bus line has been laid out.
+        bubble.GameObject.SetActive(false);
+        return (bubble, layout, cells);
+    }
+
+    private static CanvasGroup BuildHand(Transform parent)
+    {
+        var hand = UiKit.Rect("GuideHand", parent, UiKit.TopLeft, s_handPivot, Vector2.Zero, s_handSize);
+        // Decorative: taps must reach the piece under it.
+        UiKit.Image(hand, GameSprites.Hand);
+        var group = hand.GameObject.AddComponent<CanvasGroup>(g =>
+        {
+            g.Alpha = 0f;
+            g.BlocksRaycasts = false;
+        });
+        hand.GameObject.SetActive(false);
+        return group;
+    }
+
+    private static (GameObject Root, Text Title, Text Reason) BuildLoadError(Transform parent)
+    {
+        var panel = UiKit.Centred("LoadError", parent, UiKit.Centre, new(0f, -40f), new(940f, 820f));
+        UiKit.Image(panel, GameSprites.Panel, catchesPointer: true, preserveAspect: false);
+        UiKit.Image(UiKit.Centred("Mark", panel.Transform, UiKit.TopCentre, new(0f, 150f), new(150f, 150f)), GameSprites.Failed);
+        var title = UiKit.Label(
+            UiKit.Centred("Title", panel.Transform, UiKit.TopCentre, new(0f, 300f), new(860f, 90f)),
+            string.Empty,
+            58f,
+            UiKit.Loss);
+        var reason = UiKit.Label(
+            UiKit.Centred("Reason", panel.Transform, UiKit.TopCentre, new(0f, 510f), new(860f, 300f)),
+            string.Empty,
+            42f,
+            UiKit.Ink,
+            bold: false);
+        UiKit.Label(
+            UiKit.Centred("Hint", panel.Transform, UiKit.BottomCentre, new(0f, -90f), new(860f, 60f)),
+            LoadErrorHint,
+            36f,
+            UiKit.SoftInk,
+            bold: false);
+        panel.GameObject.SetActive(false);
+        return (panel.GameObject, title, reason);
+    }
+}

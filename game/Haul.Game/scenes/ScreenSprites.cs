@@ -1,0 +1,52 @@
+using System.Numerics;
+using Haul.Engine;
+
+namespace Haul.Scenes;
+
+/// <summary>
+/// Sprites painted for the screens' own layout: the next-bus bubble's body at the size of each cargo row count,
+/// and its tail. Painted once per process, at reference size, so they are drawn without stretching.
+/// </summary>
+internal static class ScreenSprites
+{
+    public const int BubbleWidth = 172;
+    public const int BubbleTailWidth = 48;
+    public const int BubbleTailHeight = 30;
+
+    private static readonly Color s_shadow = new(0.2f, 0.22f, 0.3f, 0.28f);
+    private static readonly Color s_paper = new(1f, 1f, 1f);
+    private static readonly Color s_paperLow = new(0.94f, 0.96f, 0.99f);
+
+    private static readonly Lazy<Sprite[]> s_bodies = new(() => [Body(1), Body(2), Body(3)]);
+    private static readonly Lazy<Sprite> s_tail = new(PaintTail);
+
+    /// <summary>The bubble's body for one, two and three cargo rows, in that order.</summary>
+    public static Sprite[] BubbleBodies => s_bodies.Value;
+
+    public static Sprite BubbleTail => s_tail.Value;
+
+    /// <summary>Body height for <paramref name="rows"/> rows of the bubble's cells.</summary>
+    public static int BodyHeight(int rows) => (rows * HudBuilder.BubbleCell) + ((rows - 1) * HudBuilder.BubbleSpacing) + (2 * HudBuilder.BubblePadding);
+
+    private static Sprite Body(int rows)
+    {
+        var height = BodyHeight(rows);
+        var c = new SpriteCanvas(BubbleWidth, height);
+        var centre = new Vector2(BubbleWidth / 2f, height / 2f);
+        var half = new Vector2((BubbleWidth / 2f) - 3f, (height / 2f) - 3f);
+        c.Fill(p => SpriteCanvas.RoundedBox(p, centre, half + new Vector2(2f), 24f), s_shadow);
+        c.FillGradient(p => SpriteCanvas.RoundedBox(p, centre - new Vector2(0f, 1f), half, 22f), s_paper, s_paperLow);
+        return c.ToSprite($"bubble-body-{rows}");
+    }
+
+    private static Sprite PaintTail()
+    {
+        var c = new SpriteCanvas(BubbleTailWidth, BubbleTailHeight + 8);
+        // The top 8 pixels overlap the body so the seam does not show.
+        Vector2[] outline = [new(1f, 0f), new(BubbleTailWidth - 1f, 0f), new(BubbleTailWidth / 2f, BubbleTailHeight + 7f)];
+        Vector2[] fill = [new(3f, 0f), new(BubbleTailWidth - 3f, 0f), new(BubbleTailWidth / 2f, BubbleTailHeight + 3f)];
+        c.Fill(p => SpriteCanvas.Polygon(p, outline), s_shadow);
+        c.Fill(p => SpriteCanvas.Polygon(p, fill), s_paperLow);
+        return c.ToSprite("bubble-tail");
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Haul.Engine;
+using Haul.Engine.Tweening;
+using Haul.Engine.UI;
+using Haul.Engine.UI.Views;
+using Haul.Flow;
+
+namespace Haul.Screens;
+
+/// <summary>
+/// The screen of a lost level: an "out of space" badge that pops up for about two seconds, the level number, the
+/// targets met (tick) and not met (failed mark with the buses left), and a button that tries the level again.
+/// </summary>
+public sealed class LoseScreen : Component
+{
+    /// <summary>The badge grows in this long, and shrinks away as long.</summary>
+    public const float BadgeTweenDuration = 0.15f;
+
+    /// <summary>When the badge starts to shrink, counted from the screen being shown, in unscaled seconds.</summary>
+    public const float BadgeShrinkDelay = 1.85f;
+
+    public View? view;
+    public Button? continueButton;
+    public Text? levelCounter;
+    public List<TargetUi> targetUis = [];
+    public Transform? outOfSpaceRoot;
+    private bool _canClick;
+
+    /// <summary>True from the moment the screen is shown until continue is first pressed.</summary>
+    internal bool CanClick => _canClick;
+
+    protected override void Awake()
+    {
+        GameManager.AddLevelEndListener(OnLevelEnded);
+        continueButton?.OnClick.AddListener(OnStartButtonClicked);
+    }
+
+    protected override void OnDestroy()
+    {
+        GameManager.RemoveLevelEndListener(OnLevelEnded);
+        continueButton?.OnClick.RemoveListener(OnStartButtonClicked);
+    }
+
+    /// <summary>Level end listener: a loss shows the screen; a win is not this screen's business.</summary>
+    public void OnLevelEnded(bool isWin)
+    {
+        if (isWin)
+        {
+            return;
+        }
+
+        ShowScreen();
+    }
+
+    /// <summary>Binds one counter per target of the level just lost: a tick where the target is met, the failed mark where not.</summary>
+    public void UpdateTargetUI()
+    {
+        foreach (var targetUi in targetUis)
+        {
+            targetUi.Init(null);
+        }
+
+        var targets = GameManager.CurrentLevelData?.targetData;
+        if (targets is null)
+        {
+            return;
+        }
+
+        // A level with more targets than counters shows the ones that fit; the HUD reports the rest.
+        var shown = Math.Min(targets.Count, targetUis.Count);
+        for (var i = 0; i < shown; i++)
+        {
+            targetUis[i].Init(targets[i]);
+            targetUis[i].UpdateState(targets[i].count <= 0);
+        }
+    }
+
+    /// <summary>Pops the badge, fills in the counters and the level number, shows the screen and plays the loss feedback.</summary>
+    public void ShowScreen()
+    {
+        if (outOfSpaceRoot is { } badge)
+        {
+            badge.GameObject.SetActive(true);
+            badge.LocalScaleTo(Vector3.One, BadgeTweenDuration).SetEase(Ease.OutBack);
+            // The shrink is timed on the unscaled clock, whatever the game's time scale does meanwhile.
+            Host.Tweens.DelayedCall(BadgeShrinkDelay, () => ShrinkBadge(badge), unscaledTime: true);
+        }
+
+        UpdateTargetUI();
+        if (levelCounter is not null)
+        {
+            levelCounter.Value = LevelCaption.Of(GameConfig.CurrentLevel);
+        }
+
+        view?.Show();
+        _canClick = true;
+        var config = GameConfig.Instance;
+        if (config is not null)
+        {
+            GameConfig.PlayHapticPreset(config.hapticLevelFail, 1);
+            GameConfig.PlayClip(config.levelLoseClip, 1f);
+        }
+    }
+
+    /// <summary>Try again: once per showing, hides the screen and restarts the level just lost.</summary>
+    public void OnStartButtonClicked()
+    {
+        if (!_canClick)
+        {
+            return;
+        }
+
+        _canClick = false;
+        view?.Hide();
+        GameManager.ReloadLevel();
+    }
+
+    private static void ShrinkBadge(Transform badge) =>
+        badge.LocalScaleTo(Vector3.Zero, BadgeTweenDuration)
+            .SetEase(Ease.InBack)
+            .OnComplete(() => badge.GameObject.SetActive(false));
+}

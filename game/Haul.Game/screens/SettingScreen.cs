@@ -1,0 +1,104 @@
+using Haul.Engine;
+using Haul.Engine.UI;
+using Haul.Engine.UI.Views;
+using Haul.Flow;
+
+namespace Haul.Screens;
+
+/// <summary>
+/// The settings screen: vibration and sound effects switches over the saved settings, and a close button. It holds
+/// no state of its own and leaves the game state alone while it is open. Escape closes it too.
+/// </summary>
+public sealed class SettingScreen : Component
+{
+    public View? view;
+    public Button? closeButton;
+    public ToggleButtons vibrationButton = new();
+    public ToggleButtons soundButton = new();
+
+    // The frame the view last started to show: the Escape press that opened it must not close it again.
+    private int _shownFrame = -1;
+
+    protected override void Awake()
+    {
+        closeButton?.OnClick.AddListener(OnCloseButtonClicked);
+        vibrationButton.button?.OnClick.AddListener(OnVibrationButtonClicked);
+        soundButton.button?.OnClick.AddListener(OnSoundButtonClicked);
+        if (view is not null)
+        {
+            view.ShowStarted += OnScreenShow;
+            view.Hidden += OnScreenHide;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        closeButton?.OnClick.RemoveListener(OnCloseButtonClicked);
+        vibrationButton.button?.OnClick.RemoveListener(OnVibrationButtonClicked);
+        soundButton.button?.OnClick.RemoveListener(OnSoundButtonClicked);
+        if (view is not null)
+        {
+            view.ShowStarted -= OnScreenShow;
+            view.Hidden -= OnScreenHide;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (view is { IsVisible: true } && Host.Time.FrameCount != _shownFrame && Host.Input.GetKeyDown(Key.Escape))
+        {
+            OnCloseButtonClicked();
+        }
+    }
+
+    /// <summary>The view starts to show: both icons follow the saved settings.</summary>
+    public void OnScreenShow()
+    {
+        _shownFrame = Host.Time.FrameCount;
+        vibrationButton.UpdateState(GameConfig.HapticsEnabled);
+        soundButton.UpdateState(GameConfig.SoundEffectEnabled);
+    }
+
+    /// <summary>The view has finished hiding; there is nothing to tidy up.</summary>
+    public void OnScreenHide()
+    {
+    }
+
+    public void OnCloseButtonClicked()
+    {
+        var config = GameConfig.Instance;
+        if (config is not null)
+        {
+            GameConfig.PlayHapticPreset(config.hapticButtonClick, 1);
+            GameConfig.PlayClip(config.buttonClickClip, 1f);
+        }
+
+        view?.Hide();
+    }
+
+    /// <summary>Flips vibration; the click haptic comes after the flip, so only switching it on is felt.</summary>
+    public void OnVibrationButtonClicked()
+    {
+        GameConfig.HapticsEnabled = !GameConfig.HapticsEnabled;
+        vibrationButton.UpdateState(GameConfig.HapticsEnabled);
+        var config = GameConfig.Instance;
+        if (config is not null)
+        {
+            GameConfig.PlayClip(config.buttonClickClip, 1f);
+            GameConfig.PlayHapticPreset(config.hapticButtonClick, 1);
+        }
+    }
+
+    /// <summary>Flips sound effects; the click sound comes after the flip, so only switching them on is heard.</summary>
+    public void OnSoundButtonClicked()
+    {
+        GameConfig.SoundEffectEnabled = !GameConfig.SoundEffectEnabled;
+        soundButton.UpdateState(GameConfig.SoundEffectEnabled);
+        var config = GameConfig.Instance;
+        if (config is not null)
+        {
+            GameConfig.PlayClip(config.buttonClickClip, 1f);
+            GameConfig.PlayHapticPreset(config.hapticButtonClick, 1);
+        }
+    }
+}

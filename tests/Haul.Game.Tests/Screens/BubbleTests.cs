@@ -1,0 +1,57 @@
+using Haul.Game.Tests.Play;
+using Haul.Level;
+using Haul.Screens;
+
+namespace Haul.Game.Tests.Screens;
+
+/// <summary>The next-bus bubble: the cargo cells of the bus behind the active one.</summary>
+[Collection(GameCollection.Name)]
+public sealed class BubbleTests
+{
+    [Fact]
+    public void A_medium_next_bus_shows_six_cells_with_its_blocked_cells_empty_and_the_last_bus_shows_none()
+    {
+        using var game = ScreenDriver.Start("screens-bubble.json");
+        Scenario.Settle(game);
+        var hud = ScreenDriver.Hud;
+        var next = game.Buses.Targets[1].GetData();
+        Assert.Equal(BusSize.Medium, next.size);
+        Assert.Same(next, hud.NextBusData);
+        Assert.True(hud.bubbleRoot!.GameObject.ActiveSelf);
+
+        var cells = hud.bubbleGrids;
+        Assert.Equal(9, cells.Count);
+        Assert.Equal(6, cells.Count(c => c.GameObject.ActiveSelf));
+        var blocked = 0;
+        for (var i = 0; i < cells.Count; i++)
+        {
+            Assert.Equal(i < 6, cells[i].GameObject.ActiveSelf);
+            Assert.Equal(!next.GetIndexState(i), cells[i].Enabled);
+            blocked += i < 6 && !cells[i].Enabled ? 1 : 0;
+        }
+
+        Assert.Equal(2, blocked);
+
+        ScreenDriver.TapAll(game, ColorType.Red, 3);
+        game.Advance(1.6);
+        Assert.Same(game.Buses.Targets[^1], game.Buses.ActiveTarget);
+        Assert.Null(hud.NextBusData);
+        Assert.False(hud.bubbleRoot.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_bubble_points_down_at_the_waiting_bus()
+    {
+        using var game = ScreenDriver.Start("screens-bubble.json");
+        Scenario.Settle(game);
+        var camera = game.Host.MainCamera!;
+        var waiting = camera.WorldToScreenPoint(game.Buses.Targets[1].Transform.Position);
+        var active = camera.WorldToScreenPoint(game.Buses.ActiveTarget!.Transform.Position);
+        var bubble = ScreenDriver.Hud.bubbleRoot!.ScreenRect;
+
+        // Its tail ends above the waiting bus, nearer to it than to the active one.
+        var tailX = bubble.X + (bubble.Width / 2f);
+        Assert.InRange(bubble.Y + bubble.Height, waiting.Y - (0.2f * game.Host.Screen.Height), waiting.Y);
+        Assert.True(MathF.Abs(tailX - waiting.X) < MathF.Abs(tailX - active.X));
+    }
+}

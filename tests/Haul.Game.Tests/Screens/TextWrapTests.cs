@@ -1,0 +1,17 @@
+using Haul.Screens;
+
+namespace Haul.Game.Tests.Screens;
+
+/// <summary>Breaking a message into lines for labels that only break at newlines.</summary>
+public sealed class TextWrapTests
+{
+    [Theory]
+    [InlineData("short", 10, "short")]
+    [InlineData("one two three", 7, "one two\nthree")]
+    [InlineData("one two three", 8, "one two\nthree")]
+    [InlineData("a verylongfilename.json b", 6, "a\nverylongfilename.json\nb")]
+    [InlineData("  spaced   out  ", 20, "spaced out")]
+    [InlineData("", 5, "")]
+    public void Lines_break_at_spaces_and_a_long_word_keeps_its_own_line(string text, int width, string expected) =>
+        Assert.Equal(expected, TextWrap.Wrap(text, width));
+}

@@ -1,0 +1,63 @@
+using Haul.Flow;
+using Haul.Game.Tests.Play;
+using Haul.Level;
+using Haul.Scenes;
+using Haul.Screens;
+
+namespace Haul.Game.Tests.Screens;
+
+/// <summary>Levels with more targets than the screens have counters, and levels that cannot be loaded at all.</summary>
+[Collection(GameCollection.Name)]
+public sealed class TooManyTargetsTests
+{
+    [Fact]
+    public void A_level_file_with_too_many_targets_is_refused_once_and_the_hud_says_why()
+    {
+        using var content = ContentCopy.WithLevel1(FixtureText.WithTargets(LevelLimits.MaxTargets + 1));
+        using var game = HeadlessGame.Start(new HeadlessOptions { ContentFolder = content.Path, StartLevel = 1 });
+        game.Advance(1);
+
+        // The loader names the file and the field once; the flow then says which level it could not start.
+        const string fault = "levels/level01.json: field 'targetData': at most 4 targets can be shown, found 5";
+        var errors = game.Log.Where(l => l.Level == Haul.Engine.LogLevel.Error).Select(l => l.Message).ToList();
+        Assert.Equal([fault, "Cannot start level 1: " + fault], errors);
+
+        var hud = ScreenDriver.Hud;
+        Assert.True(ScreenDriver.View(game, ScreenViews.Hud).IsVisible);
+        Assert.True(hud.loadErrorRoot!.ActiveSelf);
+        Assert.Equal("Level could not be loaded", hud.loadErrorTitle!.Value);
+        Assert.Equal("Level 1", hud.levelCounter!.Value);
+        // The reason is broken into lines to fit the panel.
+        Assert.Equal(fault + ".", hud.loadErrorReason!.Value.Replace('\n', ' '));
+        Assert.Contains('\n', hud.loadErrorReason.Value);
+        Assert.All(hud.targetUis, t => Assert.False(t.GameObject.ActiveSelf));
+        Assert.False(hud.bubbleRoot!.GameObject.ActiveSelf);
+        Assert.Equal(State.Paused, GameManager.State);
+    }
+
+    [Fact]
+    public void Targets_beyond_the_counters_are_reported_once_and_the_screens_show_what_fits()
+    {
+        using var game = ScreenDriver.Start(
+            "screens-quick-win.json",
+            edit: level =>
+            {
+                foreach (var colour in new[] { ColorType.Green, ColorType.Blue, ColorType.Purple, ColorType.Brown })
+                {
+                    level.targetData.Add(new TargetData { colorType = colour, count = 2 });
+                }
+            });
+        ScreenDriver.WinQuickLevel(game);
+        game.Advance(0.3);
+
+        var errors = game.Log.Where(l => l.Level == Haul.Engine.LogLevel.Error).Select(l => l.Message).ToList();
+        Assert.Equal(["Level 1 has 5 targets but the screens have room for 4; only the first 4 are shown."], errors);
+        var win = ScreenDriver.Find<WinScreen>(game);
+        Assert.True(win.view!.IsVisible);
+        Assert.All(win.targetUis, t => Assert.True(t.GameObject.ActiveSelf));
+        Assert.Equal(
+            [ColorType.Red, ColorType.Green, ColorType.Blue, ColorType.Purple],
+            win.targetUis.Select(t => t.targetData!.colorType));
+        Assert.All(ScreenDriver.Hud.targetUis, t => Assert.True(t.GameObject.ActiveSelf));
+    }
+}
