@@ -13,6 +13,12 @@ internal sealed class GameLayout : IDisposable
 {
     public const int Seed = 1;
 
+    /// <summary>The level the window tests play: the first two show a guide hand that wanders over the board.</summary>
+    public const int Level = 3;
+
+    /// <summary>The command-line options that start the window on the same game.</summary>
+    public static readonly string[] Arguments = ["--seed", "1", "--level", "3"];
+
     private GameLayout(HeadlessGame game) => Game = game;
 
     public HeadlessGame Game { get; }
@@ -20,9 +26,9 @@ internal sealed class GameLayout : IDisposable
     public Camera Camera => Game.Host.MainCamera!;
 
     /// <summary>Starts the game and waits until the first level's pieces stand on the board.</summary>
-    public static GameLayout Start(string dataFolder, int? startLevel = null)
+    public static GameLayout Start(string dataFolder)
     {
-        var game = HeadlessGame.Start(new HeadlessOptions { DataFolder = dataFolder, Seed = Seed, StartLevel = startLevel });
+        var game = HeadlessGame.Start(new HeadlessOptions { DataFolder = dataFolder, Seed = Seed, StartLevel = Level });
         game.Advance(0.5);
         return new GameLayout(game);
     }
@@ -75,6 +81,13 @@ internal sealed class GameLayout : IDisposable
         }
 
         return checkedCells;
+    }
+
+    /// <summary>The rectangle of the UI text that reads <paramref name="text"/>, as the headless UI lays it out now.</summary>
+    public Haul.Engine.UI.UiRect TextRect(string text)
+    {
+        Game.Step();
+        return Game.Host.Ui.DrawList.Single(c => c.Kind == Haul.Engine.UI.UiDrawKind.Text && c.Text == text).Rect;
     }
 
     public (int X, int Y) ScreenPoint(Vector3 world)
