@@ -83,6 +83,7 @@ internal static class FrameBench
             }
         }
 
+        DeleteDataFolder(options.DataFolder);
         var oursMedian = Median(ours);
         var bareMedian = Median(bare);
         output.WriteLine($"bench-frame: {options.Window}, {frames} frames per loop; bare loop {meshCount} meshes a frame, Haul {drawnByOurs / (double)frames:F1} on average");
@@ -117,6 +118,26 @@ internal static class FrameBench
 
         EndMode3D();
         EndDrawing();
+    }
+
+    // The bench plays on a scratch data folder of its own; its save, log and analytics are of no use afterwards.
+    private static void DeleteDataFolder(string? path)
+    {
+        if (path is null || !Directory.Exists(path))
+        {
+            return;
+        }
+
+        try
+        {
+            Directory.Delete(path, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
     }
 
     private static double Median(double[] values)
