@@ -34,9 +34,6 @@ internal sealed class DesktopSession : IDisposable
 
     public SceneRenderer Renderer => _renderer;
 
-    /// <summary>The sound output, or null when there is no sound device.</summary>
-    public RaylibAudioOutput? Audio => _audio;
-
     /// <summary>Makes the host for the options and builds the game (or the demo) on it.</summary>
     public static DesktopSession Start(LaunchOptions options)
     {

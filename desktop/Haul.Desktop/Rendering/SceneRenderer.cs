@@ -9,7 +9,7 @@ namespace Haul.Desktop.Rendering;
 /// <summary>
 /// The scene pass: clears to the main camera's background, then draws every enabled mesh renderer with its
 /// world matrix and last material through the camera's own matrices, lit by the scene's light; see-through
-/// surfaces after the solid ones, far to near; then particle bursts.
+/// surfaces after the solid ones, far to near; then particle bursts and the cell lines of grids that show them.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -21,6 +21,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ParticlePass _particles;
     private Raylib_cs.Material _material;
     private DepthItem[] _seeThrough = new DepthItem[64];
+
+    // The object under the pointer, drawn brighter this frame.
+    private GameObject? _highlighted;
 
     public SceneRenderer(Host host)
     {
@@ -36,13 +39,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Shift of the whole picture in pixels this frame (the haptic nudge).</summary>
     public Vector2 PictureOffset { get; set; }
 
-    /// <summary>The object drawn brighter this frame, if any.</summary>
-    public GameObject? Highlighted { get; private set; }
-
     /// <summary>Mesh draws issued in the last frame, for the frame benchmark.</summary>
     public int DrawCount { get; private set; }
-
-    public MeshLibrary Meshes => _meshes;
 
     /// <summary>When set, every mesh draw of a frame is also added here (the frame benchmark replays them).</summary>
     public List<DrawRecord>? Recorder { get; set; }
@@ -54,11 +52,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCount = 0;
         if (camera is null)
         {
-            Highlighted = null;
+            _highlighted = null;
             return;
         }
 
-        Highlighted = HoverPicker.Find(_host, camera);
+        _highlighted = HoverPicker.Find(_host, camera);
         _shader.SetScene(SceneLight.From(_host), camera.Transform.Position);
         Begin(camera);
 
@@ -139,7 +137,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var material = renderer.DrawMaterial;
         var unit = _meshes.Get(renderer.Mesh);
         var world = unit.Offset * renderer.Transform.LocalToWorldMatrix;
-        var highlighted = HoverPicker.IsPartOf(renderer.Transform, Highlighted);
+        var highlighted = HoverPicker.IsPartOf(renderer.Transform, _highlighted);
         _shader.SetSurface(material?.TextureOffset ?? Vector2.Zero, material?.Emission ?? 0f, renderer.Lit, highlighted);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RenderMath.ToRaylib(material?.Color ?? s_noMaterial);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material?.Texture);
