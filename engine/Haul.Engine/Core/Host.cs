@@ -98,6 +98,11 @@ public sealed class Host : IDisposable
 
     internal List<Camera> Cameras { get; } = [];
 
+    /// <summary>Every enabled directional light, in the order they were enabled.</summary>
+    public IReadOnlyList<DirectionalLight> Lights => LightList;
+
+    internal List<DirectionalLight> LightList { get; } = [];
+
     /// <summary>Every enabled mesh renderer, for the desktop's scene pass.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => RendererList;
 

@@ -15,6 +15,12 @@ public sealed class HostOptions
     /// <summary>Length of one frame for <see cref="Host.Step"/>, in seconds.</summary>
     public float FrameStep { get; init; } = 1f / 60f;
 
+    /// <summary>
+    /// The level number (as the player counts them, from 1) the game starts at; the game saves it as its current
+    /// level before the scene starts. Null keeps the saved progress.
+    /// </summary>
+    public int? StartLevel { get; init; }
+
     public bool LogToConsole { get; init; } = true;
 
     public bool LogToFile { get; init; } = true;

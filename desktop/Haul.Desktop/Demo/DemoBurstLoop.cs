@@ -1,0 +1,16 @@
+using Haul.Engine;
+
+namespace Haul.Desktop.Demo;
+
+/// <summary>Throws its object's particle burst again as soon as the last one has died down.</summary>
+internal sealed class DemoBurstLoop : Component
+{
+    protected override void Update()
+    {
+        var burst = GetComponent<ParticleBurst>();
+        if (burst is not null && !burst.IsPlaying)
+        {
+            burst.Play();
+        }
+    }
+}

@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using static Raylib_cs.Raylib;
+
+namespace Haul.Desktop;
+
+/// <summary>The program's main loop: open the window, run frames until it closes (or the frame count is reached).</summary>
+internal static class DesktopApp
+{
+    // A longer frame (a dragged window, a slow disk) is played as this much, so nothing jumps.
+    private const float LongestFrame = 0.1f;
+
+    public static int Run(LaunchOptions options)
+    {
+        using var window = DesktopWindow.Open(options.Window, options.VSync);
+        using var session = DesktopSession.Start(options);
+        var frame = 0;
+        var captured = false;
+        while (true)
+        {
+            // Scripted events go in before the close check, so a scripted close is seen like a real one.
+            options.Script?.Play(frame);
+            if (DesktopWindow.CloseRequested)
+            {
+                break;
+            }
+
+            var last = options.Frames is { } count && frame == count - 1;
+            session.RunFrame(FrameTime(), last ? options.ScreenshotPath : null);
+            if (frame == 0)
+            {
+                session.Host.Log.Info($"First frame drawn {SinceLaunch().TotalMilliseconds:F0} ms after launch");
+            }
+
+            frame++;
+            if (last)
+            {
+                captured = true;
+                break;
+            }
+        }
+
+        // Closed before the frame count: the picture asked for is the one of the closing frame.
+        if (options.ScreenshotPath is not null && !captured)
+        {
+            session.RunFrame(FrameTime(), options.ScreenshotPath);
+        }
+
+        return 0;
+    }
+
+    public static float FrameTime() => Math.Clamp(GetFrameTime(), 0f, LongestFrame);
+
+    public static TimeSpan SinceLaunch()
+    {
+        using var process = Process.GetCurrentProcess();
+        return DateTime.Now - process.StartTime;
+    }
+}

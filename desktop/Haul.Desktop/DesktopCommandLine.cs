@@ -1,0 +1,218 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Haul.Desktop;
+
+/// <summary>
+/// The program's command line: play options on the root command, plus the level checker and the frame
+/// benchmark as subcommands. Bad values are parse errors with a message that names the option and the fault.
+/// </summary>
+internal static class DesktopCommandLine
+{
+    /// <summary>Exit code for a command line that cannot be used.</summary>
+    public const int UsageError = 2;
+
+    public static RootCommand Build()
+    {
+        var level = WholeNumber("--level", "N", "Start at level number N (1 is the first level); the game saves it as the current level.", minimum: 1);
+        var dataDir = DataFolderOption();
+        var content = ContentOption();
+        var seed = WholeNumber("--seed", "N", "Seed every random source with N, so a run can be replayed.", minimum: int.MinValue);
+        var window = WindowOption();
+        var frames = WholeNumber("--frames", "N", "Quit after N frames (exit code 0).", minimum: 1);
+        var screenshot = ScreenshotOption();
+        var demo = new Option<bool>("--demo") { Description = "Show the renderer's demo scene instead of the game." };
+        var script = ScriptOption();
+
+        var root = new RootCommand("Haul: load the furniture into the buses.")
+        {
+            level, dataDir, content, seed, window, frames, screenshot, demo, script,
+        };
+        root.SetAction(result => DesktopApp.Run(new LaunchOptions
+        {
+            Level = result.GetValue(level),
+            DataFolder = result.GetValue(dataDir),
+            ContentFolder = result.GetValue(content),
+            Seed = result.GetValue(seed),
+            Window = result.GetValue(window) ?? WindowSize.Default,
+            Frames = result.GetValue(frames),
+            ScreenshotPath = result.GetValue(screenshot),
+            Demo = result.GetValue(demo),
+            Script = result.GetValue(script),
+        }));
+
+        root.Add(VerifyLevelsCommand());
+        root.Add(BenchFrameCommand());
+        return root;
+    }
+
+    /// <summary>Parses and runs; a parse error prints its messages and gives <see cref="UsageError"/>.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        var result = Build().Parse(args);
+        if (result.Errors.Count > 0 && result.Action is not { ClearsParseErrors: true })
+        {
+            foreach (var parseError in result.Errors)
+            {
+                error.WriteLine($"Haul: {parseError.Message}");
+            }
+
+            error.WriteLine("Run 'Haul --help' to see the options.");
+            return UsageError;
+        }
+
+        return result.Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
+    }
+
+    private static Command VerifyLevelsCommand()
+    {
+        var content = ContentOption();
+        var command = new Command("verify-levels", "Check every configured level: it loads, and a bot can win it.") { content };
+        command.SetAction(result => LevelCheck.Run(result.GetValue(content), result.InvocationConfiguration.Output));
+        return command;
+    }
+
+    private static Command BenchFrameCommand()
+    {
+        var frames = WholeNumber("--frames", "N", "Frames to measure in each loop (default 600).", minimum: 10);
+        var window = WindowOption();
+        var demo = new Option<bool>("--demo") { Description = "Measure the demo scene instead of the game." };
+        var seed = WholeNumber("--seed", "N", "Seed for the game's random sources (default 1).", minimum: int.MinValue);
+        var command = new Command("bench-frame", "Measure frame time against a bare raylib loop drawing the same meshes, and the time to the first frame.")
+        {
+            frames, window, demo, seed,
+        };
+        command.SetAction(result => FrameBench.Run(
+            new LaunchOptions
+            {
+                Window = result.GetValue(window) ?? WindowSize.Default,
+                Demo = result.GetValue(demo),
+                Seed = result.GetValue(seed) ?? 1,
+                VSync = false,
+                DataFolder = Path.Combine(Path.GetTempPath(), "haul-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture)),
+            },
+            result.GetValue(frames) ?? 600,
+            result.InvocationConfiguration.Output));
+        return command;
+    }
+
+    private static Option<int?> WholeNumber(string name, string helpName, string description, int minimum) => new(name)
+    {
+        Description = description,
+        HelpName = helpName,
+        CustomParser = result =>
+        {
+            var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+            if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+            {
+                result.AddError($"{name} takes a whole number, not '{text}'.");
+                return null;
+            }
+
+            if (value < minimum)
+            {
+                result.AddError($"{name} must be {minimum} or more, not {value}.");
+                return null;
+            }
+
+            return value;
+        },
+    };
+
+    private static Option<string?> DataFolderOption()
+    {
+        var option = new Option<string?>("--data-dir")
+        {
+            Description = "Keep the save file, the log and analytics in PATH instead of the user's data folder.",
+            HelpName = "PATH",
+        };
+        option.Validators.Add(result =>
+        {
+            var path = result.GetValueOrDefault<string?>();
+            if (path is not null && File.Exists(path))
+            {
+                result.AddError($"--data-dir '{path}' is a file, not a folder.");
+            }
+        });
+        return option;
+    }
+
+    private static Option<string?> ContentOption()
+    {
+        var option = new Option<string?>("--content")
+        {
+            Description = "Read GameConfig.json and the levels from PATH instead of the shipped content.",
+            HelpName = "PATH",
+        };
+        option.Validators.Add(result =>
+        {
+            var path = result.GetValueOrDefault<string?>();
+            if (path is not null && !Directory.Exists(path))
+            {
+                result.AddError($"--content folder '{path}' does not exist.");
+            }
+        });
+        return option;
+    }
+
+    private static Option<WindowSize?> WindowOption() => new("--window")
+    {
+        Description = $"Open the window at W x H pixels (default {WindowSize.Default}, at least {WindowSize.Minimum}).",
+        HelpName = "WxH",
+        CustomParser = result =>
+        {
+            var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+            if (WindowSize.TryParse(text, out var size, out var problem))
+            {
+                return size;
+            }
+
+            result.AddError($"--window {problem}");
+            return null;
+        },
+    };
+
+    private static Option<string?> ScreenshotOption()
+    {
+        var option = new Option<string?>("--screenshot")
+        {
+            Description = "Write a PNG of the last frame to PATH before quitting.",
+            HelpName = "PATH",
+        };
+        option.Validators.Add(result =>
+        {
+            var path = result.GetValueOrDefault<string?>();
+            if (path is not null && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                result.AddError($"--screenshot '{path}' must name a .png file.");
+            }
+        });
+        return option;
+    }
+
+    private static Option<InputScript?> ScriptOption() => new("--script")
+    {
+        Description = "Play timed input from a file (for tests).",
+        HelpName = "PATH",
+        Hidden = true,
+        CustomParser = result =>
+        {
+            var path = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+            try
+            {
+                return InputScript.Parse(File.ReadAllText(path));
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                result.AddError($"--script '{path}' cannot be read: {ex.Message}");
+            }
+            catch (FormatException ex)
+            {
+                result.AddError($"--script '{path}', {ex.Message}");
+            }
+
+            return null;
+        },
+    };
+}

@@ -1,0 +1,128 @@
+using Haul.Desktop.Audio;
+using Haul.Desktop.Demo;
+using Haul.Desktop.Rendering;
+using Haul.Engine;
+using Haul.Flow;
+using Haul.Scenes;
+using static Raylib_cs.Raylib;
+
+namespace Haul.Desktop;
+
+/// <summary>
+/// One run of the game in the window: the engine host, the scene it plays, and what the desktop adds around
+/// each frame: window input in; the scene, the UI over it, sound and the haptic nudge out.
+/// </summary>
+internal sealed class DesktopSession : IDisposable
+{
+    private readonly SceneRenderer _renderer;
+    private readonly UiPass _ui = new();
+    private readonly UiFonts _fonts;
+    private readonly HapticNudge _nudge = new();
+    private readonly RaylibAudioOutput? _audio;
+
+    private DesktopSession(Host host)
+    {
+        Host = host;
+        _renderer = new SceneRenderer(host);
+        _fonts = UiFonts.Load(host.Log.Warning);
+        _audio = RaylibAudioOutput.Open(host);
+        host.Haptics.Played += _nudge.OnPlayed;
+        host.Render += OnRender;
+    }
+
+    public Host Host { get; }
+
+    public SceneRenderer Renderer => _renderer;
+
+    /// <summary>Makes the host for the options and builds the game (or the demo) on it.</summary>
+    public static DesktopSession Start(LaunchOptions options)
+    {
+        var seed = options.Seed ?? (int)(Environment.TickCount64 & int.MaxValue);
+        var host = new Host(new HostOptions
+        {
+            DataFolder = options.DataFolder,
+            ContentFolder = options.ContentFolder,
+            Seed = seed,
+            StartLevel = options.Level,
+            ScreenWidth = DesktopWindow.Width,
+            ScreenHeight = DesktopWindow.Height,
+        });
+        if (options.Seed is null)
+        {
+            host.Log.Info($"Seed {seed} (replay with --seed {seed})");
+        }
+
+        var session = new DesktopSession(host);
+        try
+        {
+            if (options.Demo)
+            {
+                DemoScene.Build(host);
+            }
+            else
+            {
+                BuildGame(host);
+            }
+        }
+        catch
+        {
+            session.Dispose();
+            throw;
+        }
+
+        return session;
+    }
+
+    /// <summary>
+    /// Builds the game scene; a level asked for on the command line becomes the saved current level before the
+    /// launch routine starts it (after the first frame).
+    /// </summary>
+    private static void BuildGame(Host host)
+    {
+        GameScene.Build(host);
+        if (host.Options.StartLevel is { } level)
+        {
+            GameConfig.CurrentLevel = level;
+        }
+    }
+
+    /// <summary>Runs one frame: window keys, size and input, then the engine's frame, which draws; then presents.</summary>
+    public void RunFrame(float deltaSeconds, string? screenshotPath = null)
+    {
+        DesktopWindow.HandleWindowKeys();
+        var width = DesktopWindow.Width;
+        var height = DesktopWindow.Height;
+        if (width != Host.Screen.Width || height != Host.Screen.Height)
+        {
+            Host.Screen.Resize(width, height);
+        }
+
+        DesktopInput.Feed(Host.Input);
+        BeginDrawing();
+        Host.RunFrame(deltaSeconds);
+        if (screenshotPath is not null)
+        {
+            ScreenCapture.Save(screenshotPath);
+        }
+
+        EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        Host.Render -= OnRender;
+        Host.Haptics.Played -= _nudge.OnPlayed;
+        Host.Dispose();
+        _audio?.Dispose();
+        _ui.Dispose();
+        _fonts.Dispose();
+        _renderer.Dispose();
+    }
+
+    private void OnRender(Host host)
+    {
+        _renderer.PictureOffset = _nudge.Offset(host.Time.UnscaledTime, host.Screen.Height);
+        _renderer.Draw();
+        _ui.Draw(host, _fonts);
+    }
+}

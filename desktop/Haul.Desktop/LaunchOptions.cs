@@ -1,0 +1,32 @@
+namespace Haul.Desktop;
+
+/// <summary>What the command line asked of one run of the program.</summary>
+internal sealed record LaunchOptions
+{
+    /// <summary>The level number to start at, or null for the saved progress.</summary>
+    public int? Level { get; init; }
+
+    public string? DataFolder { get; init; }
+
+    public string? ContentFolder { get; init; }
+
+    /// <summary>Seeds every random source; null picks one from the clock (and logs it, so the run can be replayed).</summary>
+    public int? Seed { get; init; }
+
+    public WindowSize Window { get; init; } = WindowSize.Default;
+
+    /// <summary>Quit after this many frames; null runs until the window is closed.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Where to write a PNG of the last frame.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Show the renderer's demo scene instead of the game.</summary>
+    public bool Demo { get; init; }
+
+    /// <summary>Timed input fed through the window's own input, for tests.</summary>
+    public InputScript? Script { get; init; }
+
+    /// <summary>Wait for the display's refresh (off for measuring).</summary>
+    public bool VSync { get; init; } = true;
+}

@@ -1,0 +1,17 @@
+using Haul.Scenes;
+
+namespace Haul.Desktop;
+
+/// <summary>
+/// The verify-levels command: the game's level checker plays every configured level headless with the auto-player
+/// under several seeds; the table goes to the output. Exit code 0 when every level loads and was won at least once.
+/// </summary>
+internal static class LevelCheck
+{
+    public static int Run(string? contentFolder, TextWriter output)
+    {
+        var report = LevelVerifier.Verify(new LevelVerifierOptions { ContentFolder = contentFolder });
+        output.WriteLine(report.Format());
+        return report.Passed ? 0 : 1;
+    }
+}

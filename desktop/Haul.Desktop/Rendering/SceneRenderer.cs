@@ -1,0 +1,156 @@
+using System.Numerics;
+using Haul.Engine;
+using Raylib_cs;
+using Color = Haul.Engine.Color;
+using static Raylib_cs.Raylib;
+
+namespace Haul.Desktop.Rendering;
+
+/// <summary>
+/// The scene pass: clears to the main camera's background, then draws every enabled mesh renderer with its
+/// world matrix and last material through the camera's own matrices, lit by the scene's light; see-through
+/// surfaces after the solid ones, far to near; then particle bursts and the cell lines of grids that show them.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private static readonly Color s_noMaterial = new(0.8f, 0.8f, 0.8f);
+    private readonly Host _host;
+    private readonly LitShader _shader;
+    private readonly MeshLibrary _meshes;
+    private readonly TextureLibrary _textures;
+    private readonly ParticlePass _particles;
+    private Raylib_cs.Material _material;
+    private DepthItem[] _seeThrough = new DepthItem[64];
+
+    // The object under the pointer, drawn brighter this frame.
+    private GameObject? _highlighted;
+
+    public SceneRenderer(Host host)
+    {
+        _host = host;
+        _shader = new LitShader();
+        _meshes = new MeshLibrary(host.Log);
+        _textures = new TextureLibrary(host);
+        _material = LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+        _particles = new ParticlePass(_meshes, _shader, _textures);
+    }
+
+    /// <summary>Shift of the whole picture in pixels this frame (the haptic nudge).</summary>
+    public Vector2 PictureOffset { get; set; }
+
+    /// <summary>Mesh draws issued in the last frame, for the frame benchmark.</summary>
+    public int DrawCount { get; private set; }
+
+    /// <summary>When set, every mesh draw of a frame is also added here (the frame benchmark replays them).</summary>
+    public List<DrawRecord>? Recorder { get; set; }
+
+    public void Draw()
+    {
+        var camera = _host.MainCamera;
+        ClearBackground(camera is null ? RenderMath.ToRaylib(Color.Black) : RenderMath.ToRaylib(camera.Background));
+        DrawCount = 0;
+        if (camera is null)
+        {
+            _highlighted = null;
+            return;
+        }
+
+        _highlighted = HoverPicker.Find(_host, camera);
+        _shader.SetScene(SceneLight.From(_host), camera.Transform.Position);
+        Begin(camera);
+
+        var renderers = _host.Renderers;
+        var eye = camera.Transform.Position;
+        var seeThroughCount = 0;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            var alpha = (renderer.DrawMaterial?.Color ?? s_noMaterial).A;
+            if (alpha <= 0f)
+            {
+                continue;
+            }
+
+            if (alpha < 1f)
+            {
+                if (seeThroughCount == _seeThrough.Length)
+                {
+                    Array.Resize(ref _seeThrough, _seeThrough.Length * 2);
+                }
+
+                _seeThrough[seeThroughCount++] = new DepthItem(Vector3.DistanceSquared(eye, renderer.Transform.Position), i);
+                continue;
+            }
+
+            DrawRenderer(renderer);
+        }
+
+        if (seeThroughCount > 0)
+        {
+            Array.Sort(_seeThrough, 0, seeThroughCount, DepthItem.FarFirst);
+            Rlgl.DisableDepthMask();
+            for (var i = 0; i < seeThroughCount; i++)
+            {
+                DrawRenderer(renderers[_seeThrough[i].Index]);
+            }
+
+            Rlgl.EnableDepthMask();
+        }
+
+        DrawCount += _particles.Draw(_host.Particles, ref _material, Recorder);
+        GridOutlines.Draw(_host.Grids);
+        End();
+    }
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _meshes.Dispose();
+        _shader.Dispose();
+
+        // The maps array is the material's own; its shader and textures belong to the libraries above.
+        MemFree(_material.Maps);
+    }
+
+    /// <summary>Enters 3D with the camera's view and its projection made fit for OpenGL.</summary>
+    private void Begin(Camera camera)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(RenderMath.GlProjection(camera, PictureOffset, _host.Screen.Width, _host.Screen.Height));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(RenderMath.ToRaylib(camera.ViewMatrix));
+        Rlgl.EnableDepthTest();
+    }
+
+    private static void End()
+    {
+        Rlgl.SetCullFace(1);
+        EndMode3D();
+    }
+
+    private void DrawRenderer(MeshRenderer renderer)
+    {
+        var material = renderer.DrawMaterial;
+        var unit = _meshes.Get(renderer.Mesh);
+        var world = unit.Offset * renderer.Transform.LocalToWorldMatrix;
+        var highlighted = HoverPicker.IsPartOf(renderer.Transform, _highlighted);
+        _shader.SetSurface(material?.TextureOffset ?? Vector2.Zero, material?.Emission ?? 0f, renderer.Lit, highlighted);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RenderMath.ToRaylib(material?.Color ?? s_noMaterial);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material?.Texture);
+        DrawUnit(unit.Mesh, world);
+    }
+
+    private void DrawUnit(Mesh mesh, Matrix4x4 world)
+    {
+        // A mirrored object turns its triangles inside out; cull the other side so it still shows its outside.
+        Rlgl.SetCullFace(world.GetDeterminant() < 0f ? 0 : 1);
+        var matrix = RenderMath.ToRaylib(world);
+        DrawMesh(mesh, _material, matrix);
+        Recorder?.Add(new DrawRecord(mesh, matrix, _material.Maps[(int)MaterialMapIndex.Albedo].Color));
+        DrawCount++;
+    }
+}

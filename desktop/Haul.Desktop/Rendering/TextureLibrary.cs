@@ -1,0 +1,98 @@
+using Haul.Engine;
+using Raylib_cs;
+using Color = Haul.Engine.Color;
+using static Raylib_cs.Raylib;
+
+namespace Haul.Desktop.Rendering;
+
+/// <summary>
+/// GPU textures by material texture name, made on first use: a painted pattern, else a sprite registered in the
+/// host's assets. A name that is neither is reported once and drawn untextured.
+/// </summary>
+internal sealed class TextureLibrary : IDisposable
+{
+    private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    private readonly Host _host;
+
+    public TextureLibrary(Host host)
+    {
+        _host = host;
+        Plain = Upload([255, 255, 255, 255], 1, 1);
+    }
+
+    /// <summary>A single white texel, for untextured surfaces.</summary>
+    public Texture2D Plain { get; }
+
+    public Texture2D Get(string? name)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            return Plain;
+        }
+
+        if (_textures.TryGetValue(name, out var texture))
+        {
+            return texture;
+        }
+
+        texture = Create(name);
+        _textures[name] = texture;
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in _textures.Values)
+        {
+            if (texture.Id != Plain.Id)
+            {
+                UnloadTexture(texture);
+            }
+        }
+
+        _textures.Clear();
+        UnloadTexture(Plain);
+    }
+
+    private static unsafe Texture2D Upload(byte[] pixels, int width, int height)
+    {
+        fixed (byte* data = pixels)
+        {
+            var image = new Image
+            {
+                Data = data,
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var texture = LoadTextureFromImage(image);
+            if (width > 1 || height > 1)
+            {
+                // Mipmapped bilinear: smooth at a distance, one filtered read a pixel.
+                GenTextureMipmaps(ref texture);
+                SetTextureFilter(texture, TextureFilter.Bilinear);
+            }
+
+            SetTextureWrap(texture, TextureWrap.Repeat);
+            return texture;
+        }
+    }
+
+    private Texture2D Create(string name)
+    {
+        var painted = ProceduralTextures.Paint(name);
+        if (painted is not null)
+        {
+            return Upload(painted, ProceduralTextures.Size, ProceduralTextures.Size);
+        }
+
+        if (_host.Assets.TryGetLoaded<Sprite>(name, out var sprite))
+        {
+            return Upload(sprite.Pixels, sprite.Width, sprite.Height);
+        }
+
+        _host.Log.Warning($"Unknown texture '{name}'; drawing the surface in its plain colour.");
+        return Plain;
+    }
+}
