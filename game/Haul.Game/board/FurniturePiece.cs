@@ -4,6 +4,7 @@ using Haul.Engine;
 using Haul.Engine.Grid;
 using Haul.Engine.Tweening;
 using Haul.Flow;
+using Haul.Holding;
 using Haul.Level;
 
 namespace Haul.Board;
@@ -12,7 +13,7 @@ namespace Haul.Board;
 /// One furniture piece: its data, the shape in use, its moves up the board and the rules of its special
 /// (lock, key, fragile, strap) and of the wooden box. Taps on its colliders go to the board.
 /// </summary>
-public sealed class FurniturePiece : Component, ITapHandler
+public sealed class FurniturePiece : Component, ITapHandler, IHoverHighlight
 {
     /// <summary>Height of the tap colliders over each footprint cell, in the piece's units.</summary>
     internal const float ColliderHeight = 0.8f;
@@ -25,6 +26,12 @@ public sealed class FurniturePiece : Component, ITapHandler
 
     /// <summary>The piece's record (shape, colour, special); the level copy's own record for an authored piece.</summary>
     public FurnitureData FurnitureData { get; set; } = new();
+
+    /// <summary>The pointer's glow: only on a piece a tap would move, on the board or in a holding slot, while a level is played.</summary>
+    public bool CanHighlight =>
+        GameManager.State == State.Playing
+        && CanPickup()
+        && (GridManager.Instance?.IsOnGrid(this) == true || CollectionArea.Instance?.HasItem(this) == true);
 
     /// <summary>The tap colliders, one per footprint cell (pivot first); unused ones are disabled.</summary>
     internal IReadOnlyList<BoxCollider> CellColliders => _cellColliders;

@@ -41,6 +41,8 @@ public static class GameScene
     private static readonly Vector3 s_cameraPosition = new(0f, 16.5f, -6.2f);
     private const float CameraPitch = 60f;
     private const float CameraFieldOfView = 48f;
+    private const float SunPitch = 60f;
+    private const float SunYaw = -25f;
 
     /// <summary>Builds the whole game scene on <paramref name="host"/>; the first level starts after the first frame.</summary>
     public static void Build(Host host)
@@ -53,6 +55,7 @@ public static class GameScene
         var board = host.Build(() =>
         {
             BuildCamera(host);
+            BuildLight(host);
             BuildGround(host, palette);
             var board = BuildBoard(host);
             BuildBusLine(host);
@@ -84,6 +87,14 @@ public static class GameScene
             c.FieldOfView = CameraFieldOfView;
             c.Background = new Color(0.78f, 0.88f, 0.95f);
         });
+    }
+
+    private static void BuildLight(Host host)
+    {
+        // Sunlight from behind the player's left shoulder, so the pieces' fronts and tops catch it.
+        var sun = host.CreateObject("Sun");
+        sun.Transform.LocalEulerAngles = new Vector3(SunPitch, SunYaw, 0f);
+        sun.AddComponent<DirectionalLight>();
     }
 
     private static void BuildGround(Host host, SceneMaterials palette)

@@ -11,7 +11,7 @@ internal sealed class SceneMaterials
 {
     public SceneMaterials()
     {
-        Furniture = Colours("furniture", Palette.Furniture(0));
+        Furniture = Colours("furniture", Palette.Furniture(0), Textures.Fabric);
         FurnitureTint = Tints(Furniture);
         Bus = Colours("bus", new Color(0.95f, 0.94f, 0.90f));
     }
@@ -27,16 +27,16 @@ internal sealed class SceneMaterials
 
     public Material Cushion { get; } = new("cushion", new Color(0.97f, 0.94f, 0.86f));
     public Material Linen { get; } = new("linen", new Color(0.98f, 0.98f, 0.96f));
-    public Material Wood { get; } = new("wood", new Color(0.62f, 0.45f, 0.30f));
+    public Material Wood { get; } = new("wood", new Color(0.62f, 0.45f, 0.30f)) { Texture = Textures.Wood };
     public Material DarkWood { get; } = new("dark-wood", new Color(0.42f, 0.30f, 0.21f));
     public Material BookRed { get; } = new("books-red", new Color(0.86f, 0.46f, 0.36f));
     public Material BookTeal { get; } = new("books-teal", new Color(0.36f, 0.68f, 0.66f));
     public Material BookCream { get; } = new("books-cream", new Color(0.95f, 0.85f, 0.55f));
-    public Material Crate { get; } = new("crate", new Color(0.85f, 0.66f, 0.40f));
-    public Material CratePlank { get; } = new("crate-plank", new Color(0.63f, 0.44f, 0.25f));
+    public Material Crate { get; } = new("crate", new Color(0.85f, 0.66f, 0.40f)) { Texture = Textures.Wood };
+    public Material CratePlank { get; } = new("crate-plank", new Color(0.63f, 0.44f, 0.25f)) { Texture = Textures.Wood };
     public Material TagWhite { get; } = new("tag-white", new Color(0.99f, 0.99f, 0.99f));
     public Material GlassRed { get; } = new("glass-red", new Color(0.90f, 0.18f, 0.20f)) { Emission = 0.15f };
-    public Material Strap { get; } = new("strap", new Color(0.24f, 0.25f, 0.32f));
+    public Material Strap { get; } = new("strap", new Color(0.30f, 0.32f, 0.40f)) { Texture = Textures.Stripes };
     public Material Metal { get; } = new("metal", new Color(0.78f, 0.80f, 0.84f));
     public Material Gold { get; } = new("gold", new Color(1.00f, 0.80f, 0.25f)) { Emission = 0.1f };
     public Material Keyhole { get; } = new("keyhole", new Color(0.20f, 0.16f, 0.10f));
@@ -44,7 +44,7 @@ internal sealed class SceneMaterials
 
     public Material TileActive { get; } = new("tile-active", new Color(0.96f, 0.91f, 0.80f));
     public Material TileInactive { get; } = new("tile-inactive", new Color(0.55f, 0.50f, 0.45f));
-    public Material BoardBase { get; } = new("board-base", new Color(0.58f, 0.44f, 0.33f));
+    public Material BoardBase { get; } = new("board-base", new Color(0.58f, 0.44f, 0.33f)) { Texture = Textures.Wood };
     public Material Ground { get; } = new("ground", new Color(0.80f, 0.88f, 0.72f));
     public Material Road { get; } = new("road", new Color(0.40f, 0.42f, 0.47f));
     public Material RoadLine { get; } = new("road-line", new Color(0.98f, 0.96f, 0.88f));
@@ -67,19 +67,19 @@ internal sealed class SceneMaterials
         var tints = new Material[colours.Count];
         for (var i = 0; i < tints.Length; i++)
         {
-            tints[i] = new Material(colours[i].Name + "-tint", Color.Lerp(colours[i].Color, Color.White, 0.45f));
+            tints[i] = new Material(colours[i].Name + "-tint", Color.Lerp(colours[i].Color, Color.White, 0.45f)) { Texture = colours[i].Texture };
         }
 
         return tints;
     }
 
-    private static Material[] Colours(string prefix, Color neutral)
+    private static Material[] Colours(string prefix, Color neutral, string? texture = null)
     {
         var colours = new Material[6];
-        colours[0] = new Material($"{prefix}-none", neutral);
+        colours[0] = new Material($"{prefix}-none", neutral) { Texture = texture };
         for (var c = ColorType.Green; c <= ColorType.Blue; c++)
         {
-            colours[(int)c] = new Material($"{prefix}-{c.ToString().ToLowerInvariant()}", Palette.Furniture((int)c));
+            colours[(int)c] = new Material($"{prefix}-{c.ToString().ToLowerInvariant()}", Palette.Furniture((int)c)) { Texture = texture };
         }
 
         return colours;

@@ -48,4 +48,21 @@ public sealed class TapRoutingTests
         Assert.Equal(5, game.Holding.EmptySlots());
         Assert.Equal(State.Playing, GameManager.State);
     }
+
+    [Fact]
+    public void Only_pieces_a_tap_would_move_glow_under_the_pointer()
+    {
+        using var game = Scenario.Start("untappable.json");
+        Scenario.Settle(game);
+        var plain = game.Board.Pieces.Single(p => p.FurnitureData.colorType == ColorType.Green);
+        var locked = game.Board.Pieces.Single(p => p.FurnitureData.specialType == SpecialType.Lock);
+        var red = game.Board.Pieces.Single(p => p.FurnitureData.colorType == ColorType.Red && p.FurnitureData.specialType == SpecialType.None && p.FurnitureData.shape == FurnitureShape.SmallSquare);
+        Assert.True(plain.CanHighlight);
+        Assert.False(locked.CanHighlight);
+
+        Scenario.TapWhenClear(game, red);
+        Scenario.TapWhenClear(game, plain);
+        Assert.False(red.CanHighlight);
+        Assert.True(plain.CanHighlight);
+    }
 }
