@@ -190,7 +190,13 @@ public sealed class GridManager : Component
             return;
         }
 
-        var prefab = GameConfig.Instance!.furniturePrefab!;
+        if (GameConfig.Instance?.furniturePrefab is not { } prefab)
+        {
+            // Without a piece template there is nothing to lay out or refill; say so once and leave the board empty.
+            Host.Log.Error("The configuration names no furniturePrefab template; the board of this level stays empty.");
+            return;
+        }
+
         foreach (var pieceData in level.furniturePieceData)
         {
             var piece = prefab.Create<FurniturePiece>(itemsRoot);

@@ -156,6 +156,38 @@ public sealed class GameSceneTests
         Assert.Equal(grid.CellCount, game.Board.gridBaseRoot.ChildCount);
     }
 
+    [Fact]
+    public void A_configuration_without_a_piece_template_leaves_the_board_empty_with_one_error()
+    {
+        var content = Path.Combine(Path.GetTempPath(), "haul-no-piece-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            CopyFolder(Path.Combine(AppContext.BaseDirectory, "content"), content);
+            var config = Path.Combine(content, "GameConfig.json");
+            File.WriteAllText(config, File.ReadAllText(config).Replace("\"furniturePrefab\": \"FurniturePiece\",", string.Empty, StringComparison.Ordinal));
+            using var game = HeadlessGame.Start(new HeadlessOptions { ContentFolder = content, CheckBoard = true });
+            game.Advance(1);
+
+            Assert.Equal(State.Playing, GameManager.State);
+            Assert.Empty(game.Board.Pieces);
+            Assert.Single(game.Log, l => l.Level == LogLevel.Error && l.Message.Contains("furniturePrefab", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
     private static List<int> ShownColours(Shape shape) =>
         [.. shape.colorGos.Select((go, i) => (go, i)).Where(x => x.go.ActiveSelf).Select(x => x.i)];
 }
