@@ -1,12 +1,12 @@
 using BenchmarkDotNet.Attributes;
-using Haul.Flow;
+using Haul.Level;
 using Haul.Scenes;
 
 namespace Haul.Benchmarks;
 
 /// <summary>
-/// The auto-player through a whole shipped level, level start included, on one scene that reloads the level for
-/// every play (the scene build is not measured). The simulated seconds per play are printed at clean-up: divide
+/// The auto-player through a whole shipped level, level start included, on one scene that restarts the level for
+/// every play, as the level verifier does (the scene build is not measured). The simulated seconds per play are printed at clean-up: divide
 /// them by the measured time for simulated seconds per wall-clock second.
 /// </summary>
 [MemoryDiagnoser]
@@ -19,8 +19,14 @@ public class AutoPlayerBenchmarks
     [Params("level01.json", "level03.json", "level05.json")]
     public string Level { get; set; } = "level01.json";
 
+    private LevelData _level = null!;
+
     [GlobalSetup]
-    public void Setup() => _game = HeadlessGame.Start(new HeadlessOptions { Levels = [Level], StartLevel = 1, Seed = 5 });
+    public void Setup()
+    {
+        _game = HeadlessGame.Start(new HeadlessOptions { Levels = [Level], StartLevel = 1, Seed = 5 });
+        _level = LevelLoader.Load(_game.Host, LevelLoader.PathOf(Level));
+    }
 
     [GlobalCleanup]
     public void Cleanup()
@@ -32,12 +38,7 @@ public class AutoPlayerBenchmarks
     [Benchmark]
     public double PlayLevel()
     {
-        if (_plays > 0)
-        {
-            GameConfig.CurrentLevel = 1;
-            GameManager.ReloadLevel();
-        }
-
+        _game.Restart(_level, 1 + (_plays % 7));
         var result = new AutoPlayer(_game).Play();
         _simulated += result.PlaySeconds;
         _plays++;

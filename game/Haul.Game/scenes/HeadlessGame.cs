@@ -6,6 +6,7 @@ using Haul.Engine;
 using Haul.Flow;
 using Haul.Holding;
 using Haul.Level;
+using Haul.Screens;
 
 namespace Haul.Scenes;
 
@@ -86,6 +87,34 @@ public sealed class HeadlessGame : IDisposable
         }
 
         return game;
+    }
+
+    /// <summary>
+    /// Starts <paramref name="level"/> afresh on this scene as its only level (level number 1), with every random
+    /// source seeded as a new game with <paramref name="seed"/> would have it at its first level start, so a checker
+    /// can play many levels and seeds on one scene. The running level's tweens are completed first.
+    /// </summary>
+    public void Restart(LevelData level, int seed)
+    {
+        var config = GameConfig.Instance ?? throw new InvalidOperationException("The content has no game configuration.");
+        if (Host.Time.FrameCount == 0)
+        {
+            // The launch routine starts the configured level after the first frame; let it, so it cannot restart ours.
+            Step();
+        }
+
+        // As the result screens' continue button would: put the screen away, so it does not take the taps.
+        Host.Ui.Views.Hide(ScreenViews.Category, ScreenViews.Win, animated: false);
+        Host.Ui.Views.Hide(ScreenViews.Category, ScreenViews.Lose, animated: false);
+
+        // Completing the old level's tweens can still draw random numbers (effects); seed after that.
+        Host.Tweens.KillAll(complete: true);
+        config.levels = [level];
+        config.LevelErrors = [null];
+        GameConfig.CurrentLevel = 1;
+        Host.Random.Seed(seed);
+        Utils.Reset(seed);
+        GameManager.ReloadLevel();
     }
 
     /// <summary>Runs one frame.</summary>

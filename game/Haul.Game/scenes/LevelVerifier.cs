@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using Haul.Engine;
 using Haul.Flow;
 using Haul.Level;
@@ -18,11 +19,13 @@ public static class LevelVerifier
         var clock = Stopwatch.StartNew();
         var files = ConfiguredLevelFiles(options.ContentFolder);
         var results = new List<LevelVerification>(files.Count);
+
+        // One scene for every play: each play restarts its level with its seed, as a new game would start it.
+        using var game = HeadlessGame.Start(new HeadlessOptions { ContentFolder = options.ContentFolder, StartLevel = 1 });
         for (var i = 0; i < files.Count; i++)
         {
             var file = files[i];
-            var error = LoadError(options.ContentFolder, file);
-            if (error is not null)
+            if (!TryLoad(game.Host, file, out var level, out var error))
             {
                 results.Add(new LevelVerification(i + 1, file, 0, 0, 0, error));
                 continue;
@@ -32,13 +35,7 @@ public static class LevelVerifier
             var seconds = 0.0;
             for (var seed = 1; seed <= options.Seeds; seed++)
             {
-                using var game = HeadlessGame.Start(new HeadlessOptions
-                {
-                    ContentFolder = options.ContentFolder,
-                    Levels = [file],
-                    StartLevel = 1,
-                    Seed = seed,
-                });
+                game.Restart(level, seed);
                 var play = new AutoPlayer(game).Play(options.MaxSecondsPerPlay);
                 wins += play.Won ? 1 : 0;
                 seconds += play.PlaySeconds;
@@ -64,23 +61,26 @@ public static class LevelVerifier
         return files;
     }
 
-    /// <summary>Why a level file cannot be played, or null when it loads.</summary>
-    private static string? LoadError(string? contentFolder, string file)
+    /// <summary>The level in <paramref name="file"/>, or why it cannot be played.</summary>
+    private static bool TryLoad(Host host, string file, [NotNullWhen(true)] out LevelData? level, [NotNullWhen(false)] out string? error)
     {
+        level = null;
         if (string.IsNullOrWhiteSpace(file))
         {
-            return "the configuration names no file here";
+            error = "the configuration names no file here";
+            return false;
         }
 
-        using var host = QuietHost(contentFolder);
         try
         {
-            LevelLoader.Load(host, LevelLoader.PathOf(file));
-            return null;
+            level = LevelLoader.Load(host, LevelLoader.PathOf(file));
+            error = null;
+            return true;
         }
         catch (AssetLoadException ex)
         {
-            return ex.Message;
+            error = ex.Message;
+            return false;
         }
     }
 

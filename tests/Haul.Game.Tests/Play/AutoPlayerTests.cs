@@ -33,6 +33,27 @@ public sealed class AutoPlayerTests
         Assert.Equal(Play(), Play());
     }
 
+    [Theory]
+    [InlineData("level02.json", 4)]
+    [InlineData("level05.json", 9)]
+    public void A_restart_with_a_seed_plays_the_game_a_new_scene_with_that_seed_plays(string file, int seed)
+    {
+        AutoPlayResult fresh;
+        using (var game = HeadlessGame.Start(new HeadlessOptions { Levels = [file], Seed = seed, StartLevel = 1 }))
+        {
+            fresh = new AutoPlayer(game).Play();
+        }
+
+        using var reused = HeadlessGame.Start(new HeadlessOptions { Levels = ["level01.json"], Seed = 77, StartLevel = 1 });
+        new AutoPlayer(reused).Play();
+        var level = GameConfig.Instance!.levels![0]!;
+        reused.Restart(Haul.Level.LevelLoader.Load(reused.Host, Haul.Level.LevelLoader.PathOf(file)), seed);
+        var replay = new AutoPlayer(reused).Play();
+
+        Assert.NotNull(level);
+        Assert.Equal(fresh, replay);
+    }
+
     [Fact]
     public void The_starter_levels_pass_the_verifier()
     {
