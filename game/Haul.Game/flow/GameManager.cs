@@ -21,8 +21,18 @@ public sealed class GameManager : Component
     /// <summary>What the player is told when a level cannot be started; {0} is the level number.</summary>
     public const string LoadErrorFormat = "Level {0} could not be loaded.";
 
-    private static readonly List<Action<LevelData>> s_onLevelStart = [];
-    private static readonly List<Action<bool>> s_onLevelEnd = [];
+    /// <summary>A level-start listener: it gets the copy of the level being started.</summary>
+    public delegate void LevelStartEvents(LevelData levelData);
+
+    /// <summary>A level-end listener: it gets whether the level was won.</summary>
+    public delegate void LevelEndEvent(bool isWin);
+
+    // Each notification starts with a handler that does nothing, so it is never empty.
+    private static readonly List<LevelStartEvents> OnLevelStart = [NoLevelStart];
+    private static readonly List<LevelEndEvent> OnLevelEnd = [NoLevelEnd];
+
+    /// <summary>True while <see cref="ReloadLevel"/> completes the tweens of the attempt it abandons.</summary>
+    private static bool s_abandoningAttempt;
 
     public static State State { get; private set; } = State.Paused;
 
@@ -36,24 +46,24 @@ public sealed class GameManager : Component
     public static string? LoadErrorReason { get; private set; }
 
     /// <summary>Appends a level-start listener; listeners run in the order they were added.</summary>
-    public static void AddLevelStartListener(Action<LevelData> listener)
+    public static void AddLevelStartListener(LevelStartEvents listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        s_onLevelStart.Add(listener);
+        OnLevelStart.Add(listener);
     }
 
     /// <summary>Removes the last added subscription of the same handler on the same object, if any.</summary>
-    public static void RemoveLevelStartListener(Action<LevelData> listener) => RemoveLast(s_onLevelStart, listener);
+    public static void RemoveLevelStartListener(LevelStartEvents listener) => RemoveLast(OnLevelStart, listener);
 
     /// <summary>Appends a level-end listener; listeners run in the order they were added.</summary>
-    public static void AddLevelEndListener(Action<bool> listener)
+    public static void AddLevelEndListener(LevelEndEvent listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        s_onLevelEnd.Add(listener);
+        OnLevelEnd.Add(listener);
     }
 
     /// <summary>Removes the last added subscription of the same handler on the same object, if any.</summary>
-    public static void RemoveLevelEndListener(Action<bool> listener) => RemoveLast(s_onLevelEnd, listener);
+    public static void RemoveLevelEndListener(LevelEndEvent listener) => RemoveLast(OnLevelEnd, listener);
 
     /// <summary>
     /// Starts, or restarts, the level the saved level number selects. Every running tween is completed first, so
@@ -62,7 +72,18 @@ public sealed class GameManager : Component
     public static void ReloadLevel()
     {
         var host = GameServices.Host;
-        host.Tweens.KillAll(complete: true);
+        // Completing the abandoned attempt's tweens must not end it: a reset pressed just after the last bus
+        // filled, or just after the last slot filled, would otherwise win or lose the level being left, advance
+        // the saved level and leave a result screen over the restarted one.
+        s_abandoningAttempt = true;
+        try
+        {
+            host.Tweens.KillAll(complete: true);
+        }
+        finally
+        {
+            s_abandoningAttempt = false;
+        }
 
         var level = FindLevelToStart(host);
         if (level is null)
@@ -77,13 +98,19 @@ public sealed class GameManager : Component
         LoadErrorReason = null;
         CurrentLevelData = level.GetCopy();
         State = State.Playing;
-        Raise(s_onLevelStart, CurrentLevelData);
+        Raise(OnLevelStart, CurrentLevelData);
     }
 
     /// <summary>Ends the level being played: analytics, level end, and the next level number after a win.</summary>
     public static void EndLevel(bool isWin)
     {
         var host = GameServices.Host;
+        if (s_abandoningAttempt)
+        {
+            // The attempt is being thrown away by a reload; its pending outcome no longer counts.
+            return;
+        }
+
         if (State == State.Paused)
         {
             host.Log.Error("Game is already ended.");
@@ -94,7 +121,7 @@ public sealed class GameManager : Component
         host.Analytics.GameFinished(isWin, 0, levelText, null, null);
         host.Analytics.CustomEvent(string.Format(CultureInfo.InvariantCulture, isWin ? "level_finished_{0}" : "level_failed_{0}", levelText));
         State = State.Paused;
-        Raise(s_onLevelEnd, isWin);
+        Raise(OnLevelEnd, isWin);
         if (isWin)
         {
             GameConfig.CurrentLevel = GameConfig.CurrentLevel + 1;
@@ -107,8 +134,11 @@ public sealed class GameManager : Component
 
     internal static void ResetStatics()
     {
-        s_onLevelStart.Clear();
-        s_onLevelEnd.Clear();
+        OnLevelStart.Clear();
+        OnLevelStart.Add(NoLevelStart);
+        OnLevelEnd.Clear();
+        OnLevelEnd.Add(NoLevelEnd);
+        s_abandoningAttempt = false;
         State = State.Paused;
         CurrentLevelData = null;
         LoadError = null;
@@ -163,6 +193,10 @@ public sealed class GameManager : Component
         return null;
     }
 
+    private static void NoLevelStart(LevelData levelData) => _ = levelData;
+
+    private static void NoLevelEnd(bool isWin) => _ = isWin;
+
     private static void RemoveLast<T>(List<T> listeners, T listener)
         where T : Delegate
     {
@@ -176,12 +210,20 @@ public sealed class GameManager : Component
         }
     }
 
-    private static void Raise<T>(List<Action<T>> listeners, T argument)
+    private static void Raise(List<LevelStartEvents> listeners, LevelData levelData)
     {
         // A snapshot, so listeners that add or remove listeners do not disturb this raise.
         foreach (var listener in listeners.ToArray())
         {
-            listener(argument);
+            listener(levelData);
+        }
+    }
+
+    private static void Raise(List<LevelEndEvent> listeners, bool isWin)
+    {
+        foreach (var listener in listeners.ToArray())
+        {
+            listener(isWin);
         }
     }
 }

@@ -80,7 +80,7 @@ public sealed class GameManagerTests
         using var world = new GameWorld();
         GameWorld.UseLevels(1);
         var calls = new List<string>();
-        Action<bool>? self = null;
+        GameManager.LevelEndEvent? self = null;
         self = win =>
         {
             calls.Add("screen");
