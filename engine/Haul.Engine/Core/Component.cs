@@ -108,10 +108,18 @@ public abstract class Component
     {
         if (!Awoken || IsDestroyed)
         {
-            // A component on an object that was inactive at creation wakes on its first activation.
-            if (!Awoken && !IsDestroyed && _gameObject is { ActiveInHierarchy: true } && !Host.IsBuilding)
+            // A component on an object that was inactive at creation wakes on its first activation;
+            // inside a template build it wakes with the rest of the tree.
+            if (!Awoken && !IsDestroyed && _gameObject is { ActiveInHierarchy: true })
             {
-                RunAwake();
+                if (Host.IsBuilding)
+                {
+                    Host.QueueAwake(this);
+                }
+                else
+                {
+                    RunAwake();
+                }
             }
 
             return;
@@ -132,6 +140,11 @@ public abstract class Component
         IsActiveAndEnabled = now;
         if (now)
         {
+            if (!Started)
+            {
+                Host.QueueStart(this);
+            }
+
             OnEnable();
         }
         else

@@ -223,7 +223,6 @@ public sealed class Host : IDisposable
             _lateUpdaters.Add(component);
         }
 
-        _pendingStart.Add(component);
         if (IsBuilding)
         {
             _pendingAwake.Add(component);
@@ -231,6 +230,17 @@ public sealed class Host : IDisposable
         else if (component.GameObject.ActiveInHierarchy)
         {
             component.RunAwake();
+        }
+    }
+
+    /// <summary>Queues a component that became active and enabled for its start call before its first update.</summary>
+    internal void QueueStart(Component component) => _pendingStart.Add(component);
+
+    internal void QueueAwake(Component component)
+    {
+        if (!_pendingAwake.Contains(component))
+        {
+            _pendingAwake.Add(component);
         }
     }
 
@@ -317,25 +327,13 @@ public sealed class Host : IDisposable
             return;
         }
 
+        // Components that were switched off again before their start are queued anew when they come back on.
         _startScratch.Clear();
-        for (var i = _pendingStart.Count - 1; i >= 0; i--)
+        _startScratch.AddRange(_pendingStart);
+        _pendingStart.Clear();
+        foreach (var component in _startScratch)
         {
-            var component = _pendingStart[i];
-            if (component.IsDestroyed)
-            {
-                _pendingStart.RemoveAt(i);
-            }
-            else if (component.IsActiveAndEnabled)
-            {
-                _startScratch.Add(component);
-                _pendingStart.RemoveAt(i);
-            }
-        }
-
-        for (var i = _startScratch.Count - 1; i >= 0; i--)
-        {
-            var component = _startScratch[i];
-            if (!component.IsDestroyed && !component.Started)
+            if (!component.IsDestroyed && !component.Started && component.IsActiveAndEnabled)
             {
                 component.Started = true;
                 component.Start();

@@ -128,6 +128,44 @@ public sealed class FrameLoopTests
         Assert.True(go.Transform.GetChild(0).GameObject.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void An_inactive_object_switched_on_inside_a_template_build_wakes_when_the_build_ends()
+    {
+        using var host = TestHost.Create();
+        var journal = new List<string>();
+        var sleeper = host.CreateObject("sleeper");
+        sleeper.SetActive(false);
+        sleeper.AddComponent<Probe>(p => p.Journal = journal);
+
+        host.Build(() =>
+        {
+            sleeper.SetActive(true);
+            journal.Add("in-build");
+            return sleeper;
+        });
+        host.Step();
+
+        Assert.Equal(["in-build", "p.awake", "p.enable", "p.start@1", "p.update@1", "p.late@1"], journal);
+    }
+
+    [Fact]
+    public void A_component_switched_off_before_its_first_frame_starts_when_it_comes_back()
+    {
+        using var host = TestHost.Create();
+        var journal = new List<string>();
+        var probe = host.CreateObject("a").AddComponent<Probe>(p => p.Journal = journal);
+        probe.Enabled = false;
+        host.Step();
+        Assert.DoesNotContain(journal, line => line.StartsWith("p.start", StringComparison.Ordinal));
+
+        probe.Enabled = true;
+        host.Step();
+        host.Step();
+
+        Assert.Single(journal, line => line.StartsWith("p.start", StringComparison.Ordinal));
+        Assert.Contains("p.start@2", journal);
+    }
+
     private sealed class Grower : Component
     {
         protected internal override void Awake() => GameObject.AddComponent<Probe>();
