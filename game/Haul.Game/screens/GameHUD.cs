@@ -174,27 +174,11 @@ public sealed class GameHUD : Component
     /// <summary>Counter i shows target i of the level being played; counters beyond the level's targets stay hidden.</summary>
     public void UpdateTargetUi()
     {
-        foreach (var targetUi in targetUis)
-        {
-            targetUi.Init(null);
-        }
-
-        var targets = GameManager.CurrentLevelData?.targetData;
-        if (targets is null)
-        {
-            return;
-        }
-
-        var shown = Math.Min(targets.Count, targetUis.Count);
-        for (var i = 0; i < shown; i++)
-        {
-            targetUis[i].Init(targets[i]);
-        }
-
-        if (targets.Count > targetUis.Count)
+        var targets = TargetUi.BindToCurrentTargets(targetUis);
+        if (targets > targetUis.Count)
         {
             Host.Log.Error(
-                $"Level {GameConfig.CurrentLevel} has {targets.Count} targets but the screens have room for {targetUis.Count}; only the first {targetUis.Count} are shown.");
+                $"Level {GameConfig.CurrentLevel} has {targets} targets but the screens have room for {targetUis.Count}; only the first {targetUis.Count} are shown.");
         }
     }
 

@@ -55,24 +55,7 @@ public sealed class LoseScreen : Component
     /// <summary>Binds one counter per target of the level just lost: a tick where the target is met, the failed mark where not.</summary>
     public void UpdateTargetUI()
     {
-        foreach (var targetUi in targetUis)
-        {
-            targetUi.Init(null);
-        }
-
-        var targets = GameManager.CurrentLevelData?.targetData;
-        if (targets is null)
-        {
-            return;
-        }
-
-        // A level with more targets than counters shows the ones that fit; the HUD reports the rest.
-        var shown = Math.Min(targets.Count, targetUis.Count);
-        for (var i = 0; i < shown; i++)
-        {
-            targetUis[i].Init(targets[i]);
-            targetUis[i].UpdateState(targets[i].count <= 0);
-        }
+        TargetUi.BindToCurrentTargets(targetUis, static (counter, target) => counter.UpdateState(target.count <= 0));
     }
 
     /// <summary>Pops the badge, fills in the counters and the level number, shows the screen and plays the loss feedback.</summary>

@@ -80,4 +80,31 @@ public sealed class TargetUi : Component
         var index = (int)colorType;
         return sprites is not null && index >= 0 && index < sprites.Count ? sprites[index] : null;
     }
+
+    /// <summary>
+    /// Binds counter i of <paramref name="counters"/> to target i of the level being played and hides the rest;
+    /// returns how many targets the level has. A level with more targets than counters shows the ones that fit.
+    /// </summary>
+    internal static int BindToCurrentTargets(List<TargetUi> counters, Action<TargetUi, TargetData>? mark = null)
+    {
+        foreach (var counter in counters)
+        {
+            counter.Init(null);
+        }
+
+        var targets = GameManager.CurrentLevelData?.targetData;
+        if (targets is null)
+        {
+            return 0;
+        }
+
+        var shown = Math.Min(targets.Count, counters.Count);
+        for (var i = 0; i < shown; i++)
+        {
+            counters[i].Init(targets[i]);
+            mark?.Invoke(counters[i], targets[i]);
+        }
+
+        return targets.Count;
+    }
 }

@@ -47,24 +47,7 @@ public sealed class WinScreen : Component
     /// <summary>Binds one counter per target of the level that has just been played, each shown as met.</summary>
     public void UpdateTargetUI()
     {
-        foreach (var targetUi in targetUis)
-        {
-            targetUi.Init(null);
-        }
-
-        var targets = GameManager.CurrentLevelData?.targetData;
-        if (targets is null)
-        {
-            return;
-        }
-
-        // A level with more targets than counters shows the ones that fit; the HUD reports the rest.
-        var shown = Math.Min(targets.Count, targetUis.Count);
-        for (var i = 0; i < shown; i++)
-        {
-            targetUis[i].Init(targets[i]);
-            targetUis[i].UpdateState(true);
-        }
+        TargetUi.BindToCurrentTargets(targetUis, static (counter, _) => counter.UpdateState(true));
     }
 
     /// <summary>Fills in the level number, shows the screen, lets continue work and plays the win feedback.</summary>
