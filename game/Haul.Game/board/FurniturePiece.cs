@@ -22,6 +22,9 @@ public sealed class FurniturePiece : Component, ITapHandler, IHoverHighlight
     public Shape? shape;
     private Tween? _moveTween;
     private Vector3 _moveTarget;
+
+    /// <summary>A fragile piece that finished rising is breaking: it breaks once and can no longer be picked up.</summary>
+    private bool _breaking;
     private readonly List<BoxCollider> _cellColliders = [];
 
     /// <summary>The piece's record (shape, colour, special); the level copy's own record for an authored piece.</summary>
@@ -82,7 +85,7 @@ public sealed class FurniturePiece : Component, ITapHandler, IHoverHighlight
 
     public bool CanPickup()
     {
-        if (shape is null || !shape.IsActive() || FurnitureData.shape == FurnitureShape.WoodenBox)
+        if (shape is null || !shape.IsActive() || FurnitureData.shape == FurnitureShape.WoodenBox || _breaking)
         {
             return false;
         }
@@ -263,10 +266,14 @@ public sealed class FurniturePiece : Component, ITapHandler, IHoverHighlight
     /// <summary>The end of every move up the board: a fragile piece breaks.</summary>
     private void OnMovedUp()
     {
-        if (FurnitureData.specialType != SpecialType.Fragile)
+        // Break once, and only on the board: a move cut short by a new one ends here too, and a piece tapped
+        // while it was rising has already gone to a bus or a slot, where it stays whole.
+        if (FurnitureData.specialType != SpecialType.Fragile || _breaking || GridManager.Instance?.IsOnGrid(this) != true)
         {
             return;
         }
+
+        _breaking = true;
 
         var config = GameConfig.Instance;
         if (config?.fragileBreakVFX is { } effect)

@@ -90,6 +90,13 @@ public sealed class CollectionArea : Component
                 break;
             }
 
+            // The player may have tapped a waiting piece into the bus during a pause, or it may have broken:
+            // only pieces still waiting in a slot are offered.
+            if (!HasItem(allItems[i]))
+            {
+                continue;
+            }
+
             if (activeTarget.CanTake(allItems[i]))
             {
                 yield return Utils.GetWaitForSeconds(0.2f);

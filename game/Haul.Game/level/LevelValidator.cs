@@ -175,6 +175,12 @@ public static class LevelValidator
             {
                 return new($"{at}.busSizes", $"a {bus.size} bus needs {needed} cell flags ({BusData.Columns} per row), found {bus.busSizes.Count}");
             }
+
+            // A bus without a free cell could never be filled: it would block the line for ever.
+            if (!bus.busSizes.GetRange(0, needed).Contains(false))
+            {
+                return new($"{at}.busSizes", $"every cargo cell of the {bus.size} bus is blocked; at least one must be free");
+            }
         }
 
         return null;

@@ -58,4 +58,39 @@ public sealed class HandOverTests
         Assert.Equal(5, game.Holding.EmptySlots());
         Assert.Equal(0, next.GetFreeCellCount());
     }
+
+    [Fact]
+    public void A_waiting_piece_the_player_sends_to_the_bus_during_a_pause_is_not_offered_again()
+    {
+        using var game = Scenario.Start("hand-over-order.json");
+        Scenario.Settle(game);
+        var bed = Scenario.Piece(game, FurnitureShape.BigSquare, ColorType.Green);
+        var chair = Scenario.Piece(game, FurnitureShape.SmallSquare, ColorType.Green);
+        var greenSofa = Scenario.Piece(game, FurnitureShape.SmallLine, ColorType.Green);
+        foreach (var piece in new[] { bed, chair, greenSofa })
+        {
+            Scenario.TapWhenClear(game, piece);
+        }
+
+        foreach (var red in Scenario.Pieces(game, ColorType.Red))
+        {
+            Scenario.TapWhenClear(game, red);
+        }
+
+        // The run takes the bed at 1.51 s; in the 0.2 s pause after it the player sends the sofa in.
+        var next = game.Buses.Targets[1];
+        while (!next.HasItem(bed))
+        {
+            game.Step();
+        }
+
+        game.Board.OnFurnitureClicked(greenSofa);
+        Assert.True(next.HasItem(greenSofa));
+        var sofaCells = Scenario.Cells(greenSofa);
+        game.Advance(1.0);
+
+        Assert.Equal(sofaCells, Scenario.Cells(greenSofa));
+        Assert.True(next.HasItem(chair));
+        Assert.Equal(5, game.Holding.EmptySlots());
+    }
 }

@@ -146,4 +146,57 @@ public sealed class SpecialPieceTests
         Assert.Equal(SpecialType.Fragile, still.FurnitureData.specialType);
         Assert.True(still.shape!.fragileGo!.ActiveSelf);
     }
+
+    [Fact]
+    public void A_fragile_piece_tapped_while_it_rises_reaches_the_bus_whole()
+    {
+        using var game = Scenario.Start("fragile.json");
+        var piece = WaitForFragile(game);
+        while (Scenario.Cells(piece)[0] == Scenario.Cell(0, 3))
+        {
+            game.Step();
+        }
+
+        // Its cells have moved and its 0.1 s rise has just begun: the tap takes it off the board mid-move.
+        Assert.True(Scenario.IsMoving(game, piece));
+        game.Board.OnFurnitureClicked(piece);
+        game.Advance(1.0);
+
+        Assert.False(piece.GameObject.IsDestroyed);
+        Assert.True(Scenario.InBus(game.Buses.ActiveTarget!, piece));
+        Assert.Equal(0, Scenario.Played(game, "fragile-break"));
+        Assert.Equal(8, game.Buses.ActiveTarget!.GetFreeCellCount());
+    }
+
+    [Fact]
+    public void A_fragile_piece_whose_rise_is_cut_short_breaks_once_and_cannot_be_taken_while_it_breaks()
+    {
+        using var game = Scenario.Start("fragile.json");
+        var piece = WaitForFragile(game);
+        var start = piece.Transform.Position;
+
+        // Two moves in a row: the second cuts the first short, which completes it.
+        piece.MoveTo(start + new System.Numerics.Vector3(0, 0, 0.5f));
+        game.Step();
+        piece.MoveTo(start);
+        game.Step();
+        Assert.Equal(1, Scenario.Played(game, "fragile-break"));
+        Assert.False(piece.CanPickup());
+
+        game.Advance(0.5);
+        Assert.Equal(1, Scenario.Played(game, "fragile-break"));
+        Assert.True(piece.GameObject.IsDestroyed);
+    }
+
+    private static Haul.Board.FurniturePiece WaitForFragile(Haul.Scenes.HeadlessGame game)
+    {
+        var fragile = Scenario.Pieces(game, ColorType.Green, SpecialType.Fragile);
+        while (fragile.Count == 0)
+        {
+            game.Step();
+            fragile = Scenario.Pieces(game, ColorType.Green, SpecialType.Fragile);
+        }
+
+        return fragile.Single();
+    }
 }
