@@ -160,7 +160,7 @@ internal static class FurnitureModels
             {
                 var main = palette.Furniture[colour];
                 var tint = palette.FurnitureTint[colour];
-                shape.colorGos.Add(SpecialMarks.Lazy(root, $"Color_{(ColorType)colour}", Vector3.Zero, parent =>
+                shape.colorGos.Add(PieceMarks.Lazy(root, $"Color_{(ColorType)colour}", Vector3.Zero, parent =>
                 {
                     foreach (var solid in look.Coloured)
                     {
@@ -175,10 +175,10 @@ internal static class FurnitureModels
             return;
         }
 
-        shape.fragileGo = SpecialMarks.Fragile(root, look.Mark, palette);
-        shape.strapGo = SpecialMarks.Strap(root, look.StrapCenter, look.StrapSize, palette);
-        shape.lockGo = SpecialMarks.Lock(root, look.Mark, palette);
-        shape.keyGo = SpecialMarks.Key(root, look.Mark, palette);
+        shape.fragileGo = PieceMarks.Fragile(root, look.Mark, palette);
+        shape.strapGo = PieceMarks.Strap(root, look.StrapCenter, look.StrapSize, palette);
+        shape.lockGo = PieceMarks.Lock(root, look.Mark, palette);
+        shape.keyGo = PieceMarks.Key(root, look.Mark, palette);
     }
 
     private static Material MaterialOf(Part part, SceneMaterials palette, Material? colour) => part switch

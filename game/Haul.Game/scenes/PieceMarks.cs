@@ -8,7 +8,7 @@ namespace Haul.Scenes;
 /// tag with a red glass (fragile), a band across the piece with a buckle (strap), a padlock (lock) and a golden
 /// key (key).
 /// </summary>
-internal static class SpecialMarks
+internal static class PieceMarks
 {
     public static GameObject Fragile(Transform parent, Vector3 at, SceneMaterials palette) => Lazy(parent, "Fragile", at, t =>
     {

@@ -4,7 +4,7 @@ namespace Haul.Game.Tests.Play;
 
 /// <summary>Locks and keys, straps and crates next to a tapped piece, fragile pieces that rise.</summary>
 [Collection(GameCollection.Name)]
-public sealed class SpecialPieceTests
+public sealed class LockKeyStrapFragileTests
 {
     // A take's flight lasts 0.5 s (30 frames); the key's flight to the lock another 0.5 s.
     private const int LandingFrames = 30;
