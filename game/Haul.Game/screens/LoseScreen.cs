@@ -1,9 +1,6 @@
 using System.Numerics;
 using Haul.Engine;
 using Haul.Engine.Tweening;
-using Haul.Engine.UI;
-using Haul.Engine.UI.Views;
-using Haul.Flow;
 
 namespace Haul.Screens;
 
@@ -11,7 +8,7 @@ namespace Haul.Screens;
 /// The screen of a lost level: an "out of space" badge that pops up for about two seconds, the level number, the
 /// targets met (tick) and not met (failed mark with the buses left), and a button that tries the level again.
 /// </summary>
-public sealed class LoseScreen : Component
+public sealed class LoseScreen : ResultScreen
 {
     /// <summary>The badge grows in this long, and shrinks away as long.</summary>
     public const float BadgeTweenDuration = 0.15f;
@@ -19,30 +16,10 @@ public sealed class LoseScreen : Component
     /// <summary>When the badge starts to shrink, counted from the screen being shown, in unscaled seconds.</summary>
     public const float BadgeShrinkDelay = 1.85f;
 
-    public View? view;
-    public Button? continueButton;
-    public Text? levelCounter;
-    public List<TargetUi> targetUis = [];
     public Transform? outOfSpaceRoot;
-    private bool _canClick;
-
-    /// <summary>True from the moment the screen is shown until continue is first pressed.</summary>
-    internal bool CanClick => _canClick;
-
-    protected override void Awake()
-    {
-        GameManager.AddLevelEndListener(OnLevelEnded);
-        continueButton?.OnClick.AddListener(OnStartButtonClicked);
-    }
-
-    protected override void OnDestroy()
-    {
-        GameManager.RemoveLevelEndListener(OnLevelEnded);
-        continueButton?.OnClick.RemoveListener(OnStartButtonClicked);
-    }
 
     /// <summary>Level end listener: a loss shows the screen; a win is not this screen's business.</summary>
-    public void OnLevelEnded(bool isWin)
+    public override void OnLevelEnded(bool isWin)
     {
         if (isWin)
         {
@@ -70,32 +47,7 @@ public sealed class LoseScreen : Component
         }
 
         UpdateTargetUI();
-        if (levelCounter is not null)
-        {
-            levelCounter.Value = LevelCaption.Of(GameConfig.CurrentLevel);
-        }
-
-        view?.Show();
-        _canClick = true;
-        var config = GameConfig.Instance;
-        if (config is not null)
-        {
-            GameConfig.PlayHapticPreset(config.hapticLevelFail, 1);
-            GameConfig.PlayClip(config.levelLoseClip, 1f);
-        }
-    }
-
-    /// <summary>Try again: once per showing, hides the screen and restarts the level just lost.</summary>
-    public void OnStartButtonClicked()
-    {
-        if (!_canClick)
-        {
-            return;
-        }
-
-        _canClick = false;
-        view?.Hide();
-        GameManager.ReloadLevel();
+        Open(static c => c.hapticLevelFail, static c => c.levelLoseClip);
     }
 
     private static void ShrinkBadge(Transform badge) =>
