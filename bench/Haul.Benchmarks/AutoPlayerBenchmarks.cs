@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
+using Haul.Headless;
 using Haul.Level;
-using Haul.Scenes;
 
 namespace Haul.Benchmarks;
 

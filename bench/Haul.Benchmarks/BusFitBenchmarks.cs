@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Haul.Board;
 using Haul.Buses;
+using Haul.Headless;
 using Haul.Level;
-using Haul.Scenes;
 
 namespace Haul.Benchmarks;
 

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Haul.Scenes;
+using Haul.Headless;
 using Haul.Screens;
 
 namespace Haul.Benchmarks;

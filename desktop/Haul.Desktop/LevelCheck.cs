@@ -1,4 +1,4 @@
-using Haul.Scenes;
+using Haul.Headless;
 
 namespace Haul.Desktop;
 

@@ -1,5 +1,5 @@
+using Haul.Art;
 using Haul.Engine;
-using Haul.Scenes;
 
 namespace Haul.Desktop.Tests;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Haul.Engine;
 using Raylib_cs;
-using Color = Haul.Engine.Color;
 using static Raylib_cs.Raylib;
+using Color = Haul.Engine.Color;
 
 namespace Haul.Desktop.Rendering;
 

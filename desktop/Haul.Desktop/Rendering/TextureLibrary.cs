@@ -1,7 +1,7 @@
 using Haul.Engine;
 using Raylib_cs;
-using Color = Haul.Engine.Color;
 using static Raylib_cs.Raylib;
+using Color = Haul.Engine.Color;
 
 namespace Haul.Desktop.Rendering;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haul.Art;
 using Haul.Buses;
 using Haul.Engine;
 using Haul.Engine.Grid;

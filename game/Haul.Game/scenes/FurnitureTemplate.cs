@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haul.Art;
 using Haul.Board;
 using Haul.Engine;
 using Haul.Level;

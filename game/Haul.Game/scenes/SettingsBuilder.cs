@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haul.Art;
 using Haul.Engine;
 using Haul.Engine.UI;
 using Haul.Engine.UI.Views;

@@ -1,9 +1,9 @@
+using Haul.Art;
 using Haul.Engine;
 using Haul.Engine.Haptics;
 using Haul.Flow;
 using Haul.Game.Tests.Support;
 using Haul.Level;
-using Haul.Scenes;
 
 namespace Haul.Game.Tests.Flow;
 

@@ -1,5 +1,5 @@
 using Haul.Flow;
-using Haul.Scenes;
+using Haul.Headless;
 
 namespace Haul.Game.Tests.Play;
 

@@ -188,7 +188,7 @@ public sealed class LockKeyStrapFragileTests
         Assert.True(piece.GameObject.IsDestroyed);
     }
 
-    private static Haul.Board.FurniturePiece WaitForFragile(Haul.Scenes.HeadlessGame game)
+    private static Haul.Board.FurniturePiece WaitForFragile(Haul.Headless.HeadlessGame game)
     {
         var fragile = Scenario.Pieces(game, ColorType.Green, SpecialType.Fragile);
         while (fragile.Count == 0)

@@ -1,6 +1,6 @@
 using Haul.Flow;
+using Haul.Headless;
 using Haul.Level;
-using Haul.Scenes;
 using Haul.Screens;
 
 namespace Haul.Game.Tests.Play;

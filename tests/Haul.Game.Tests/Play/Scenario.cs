@@ -1,6 +1,7 @@
 using Haul.Board;
 using Haul.Engine;
 using Haul.Flow;
+using Haul.Headless;
 using Haul.Level;
 using Haul.Scenes;
 

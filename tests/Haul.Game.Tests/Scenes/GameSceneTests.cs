@@ -4,8 +4,8 @@ using Haul.Buses;
 using Haul.Engine;
 using Haul.Flow;
 using Haul.Game.Tests.Play;
+using Haul.Headless;
 using Haul.Level;
-using Haul.Scenes;
 
 namespace Haul.Game.Tests.Scenes;
 

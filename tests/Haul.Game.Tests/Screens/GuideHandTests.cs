@@ -2,8 +2,8 @@ using System.Numerics;
 using Haul.Board;
 using Haul.Engine.UI;
 using Haul.Game.Tests.Play;
+using Haul.Headless;
 using Haul.Level;
-using Haul.Scenes;
 using Haul.Screens;
 
 namespace Haul.Game.Tests.Screens;

@@ -3,8 +3,8 @@ using Haul.Engine.Haptics;
 using Haul.Flow;
 using Haul.Game.Tests.Play;
 using Haul.Game.Tests.Support;
+using Haul.Headless;
 using Haul.Level;
-using Haul.Scenes;
 using Haul.Screens;
 
 namespace Haul.Game.Tests.Screens;

@@ -5,6 +5,7 @@ using Haul.Engine.UI;
 using Haul.Engine.UI.Views;
 using Haul.Flow;
 using Haul.Game.Tests.Play;
+using Haul.Headless;
 using Haul.Level;
 using Haul.Scenes;
 using Haul.Screens;

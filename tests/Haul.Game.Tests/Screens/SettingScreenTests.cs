@@ -2,7 +2,7 @@ using Haul.Engine.Haptics;
 using Haul.Flow;
 using Haul.Game.Tests.Play;
 using Haul.Game.Tests.Support;
-using Haul.Scenes;
+using Haul.Headless;
 using Haul.Screens;
 
 namespace Haul.Game.Tests.Screens;

@@ -1,7 +1,7 @@
 using Haul.Flow;
 using Haul.Game.Tests.Play;
+using Haul.Headless;
 using Haul.Level;
-using Haul.Scenes;
 using Haul.Screens;
 
 namespace Haul.Game.Tests.Screens;

@@ -1,7 +1,7 @@
+using Haul.Art;
 using Haul.Engine;
 using Haul.Flow;
 using Haul.Level;
-using Haul.Scenes;
 
 namespace Haul.Game.Tests.Support;
 

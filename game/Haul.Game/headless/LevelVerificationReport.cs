@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Haul.Scenes;
+namespace Haul.Headless;
 
 /// <summary>Every level's result, the totals, and whether the configured levels pass: each loads and each was won at least once.</summary>
 public sealed record LevelVerificationReport(IReadOnlyList<LevelVerification> Levels, TimeSpan Elapsed)

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Haul.Board;
 using Haul.Engine;
+using Haul.Headless;
 using Haul.Level;
 
-namespace Haul.Scenes;
+namespace Haul.Art;
 
 /// <summary>
 /// The look of each furniture shape, made of simple solids in the shape's own space (pivot cell at the origin,

@@ -6,9 +6,10 @@ using Haul.Engine;
 using Haul.Flow;
 using Haul.Holding;
 using Haul.Level;
+using Haul.Scenes;
 using Haul.Screens;
 
-namespace Haul.Scenes;
+namespace Haul.Headless;
 
 /// <summary>
 /// The real game scene on a headless host, stepped frame by frame: for tests, benchmarks and the level checker.

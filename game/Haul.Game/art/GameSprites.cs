@@ -1,7 +1,7 @@
 using System.Numerics;
 using Haul.Engine;
 
-namespace Haul.Scenes;
+namespace Haul.Art;
 
 /// <summary>
 /// Every sprite the screens use, painted by code once per process and registered by name in a host's assets.

@@ -5,7 +5,7 @@ using Haul.Engine;
 using Haul.Flow;
 using Haul.Level;
 
-namespace Haul.Scenes;
+namespace Haul.Headless;
 
 /// <summary>
 /// Plays a level through the same taps a player makes, with a plain strategy: send the active bus what it takes

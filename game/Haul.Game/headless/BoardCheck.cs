@@ -1,7 +1,7 @@
 using System.Globalization;
 using Haul.Board;
 
-namespace Haul.Scenes;
+namespace Haul.Headless;
 
 /// <summary>
 /// The board's bookkeeping check: every taken board cell is recorded by exactly one placed piece on the board,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Haul.Engine;
 
-namespace Haul.Scenes;
+namespace Haul.Art;
 
 /// <summary>
 /// The readable marks of the specials, each a small group of solids, hidden and built when first shown: a white

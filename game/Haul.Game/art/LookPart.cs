@@ -1,6 +1,6 @@
 using Haul.Engine;
 
-namespace Haul.Scenes;
+namespace Haul.Art;
 
 /// <summary>
 /// A part of a piece's look (one colour variant, one special mark) whose solids are built the first time it is

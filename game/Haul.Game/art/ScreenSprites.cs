@@ -1,7 +1,8 @@
 using System.Numerics;
 using Haul.Engine;
+using Haul.Scenes;
 
-namespace Haul.Scenes;
+namespace Haul.Art;
 
 /// <summary>
 /// Sprites painted for the screens' own layout: the next-bus bubble's body at the size of each cargo row count,

@@ -1,4 +1,4 @@
-namespace Haul.Scenes;
+namespace Haul.Headless;
 
 /// <summary>How a <see cref="HeadlessGame"/> is started.</summary>
 public sealed class HeadlessOptions

@@ -1,7 +1,7 @@
 using Haul.Engine;
 using Haul.Level;
 
-namespace Haul.Scenes;
+namespace Haul.Art;
 
 /// <summary>
 /// The scene's materials, made once per scene build from the game's palette and shared by every object that uses them: soft, toy-like

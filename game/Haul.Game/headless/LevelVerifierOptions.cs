@@ -1,4 +1,4 @@
-namespace Haul.Scenes;
+namespace Haul.Headless;
 
 /// <summary>How the level verifier plays: which content, how many seeds per level, and how long a play may last.</summary>
 public sealed class LevelVerifierOptions

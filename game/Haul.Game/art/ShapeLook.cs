@@ -2,7 +2,7 @@ using Haul.Board;
 using Haul.Engine;
 using Haul.Level;
 
-namespace Haul.Scenes;
+namespace Haul.Art;
 
 /// <summary>
 /// Builds a shape's models the first time the shape is shown. A piece carries all six shapes but shows one, and the

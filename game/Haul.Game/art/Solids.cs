@@ -1,7 +1,7 @@
 using System.Numerics;
 using Haul.Engine;
 
-namespace Haul.Scenes;
+namespace Haul.Art;
 
 /// <summary>Builds models from the engine's unit solids: one child object per solid, scaled to its size.</summary>
 internal static class Solids

@@ -1,6 +1,6 @@
 using Haul.Engine;
 
-namespace Haul.Scenes;
+namespace Haul.Art;
 
 /// <summary>The game's soft, toy-like colours, indexed by colour value: 0 none (neutral), then green, red, purple, brown, blue.</summary>
 public static class Palette

@@ -4,7 +4,7 @@ using Haul.Engine;
 using Haul.Flow;
 using Haul.Level;
 
-namespace Haul.Scenes;
+namespace Haul.Headless;
 
 /// <summary>
 /// Plays every configured level with the auto-player under several seeds and reports, per level, how often it was

@@ -1,4 +1,5 @@
-namespace Haul.Scenes;
+using Haul.Art;
+namespace Haul.Headless;
 
 /// <summary>How one auto-played level went: won, ended at all (a time limit can cut it short), game seconds played and taps made.</summary>
 public readonly record struct AutoPlayResult(bool Won, bool Ended, double PlaySeconds, int Taps);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Haul.Engine;
 
-namespace Haul.Scenes;
+namespace Haul.Art;
 
 /// <summary>
 /// A small anti-aliased painter for the game's own sprites. Shapes are drawn from signed distances in pixel
