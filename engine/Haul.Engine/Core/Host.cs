@@ -26,7 +26,10 @@ public sealed class Host : IDisposable
     private readonly List<(GameObject Target, double At)> _destroyLater = [];
     private readonly List<Component> _startScratch = [];
     private readonly List<(GameObject Target, double At)> _destroyScratch = [];
+    private readonly HashSet<GameObject> _keptAcrossScenes = [];
+    private Action<Host>? _pendingScene;
     private int _buildDepth;
+    private bool _inFrame;
     private bool _disposed;
 
     public Host(HostOptions? options = null)
@@ -118,6 +121,15 @@ public sealed class Host : IDisposable
 
     internal List<BoxGrid> GridList { get; } = [];
 
+    /// <summary>Raised after a scene change has destroyed the old scene and before the new one is built.</summary>
+    public event Action<Host>? SceneUnloaded;
+
+    /// <summary>Objects that outlive scene changes (see <see cref="DontDestroyOnLoad"/>).</summary>
+    public IReadOnlyCollection<GameObject> KeptAcrossScenes => _keptAcrossScenes;
+
+    /// <summary>True while a scene change has been asked for and not yet carried out.</summary>
+    public bool IsSceneLoadPending => _pendingScene is not null;
+
     internal PointerRouter PointerRouter => _pointerRouter ??= new PointerRouter(this);
 
     private PointerRouter? _pointerRouter;
@@ -153,6 +165,42 @@ public sealed class Host : IDisposable
         }
     }
 
+    /// <summary>
+    /// Keeps a root object (moved to the root if it has a parent) and its children alive through scene changes.
+    /// </summary>
+    public void DontDestroyOnLoad(GameObject gameObject)
+    {
+        ArgumentNullException.ThrowIfNull(gameObject);
+        if (gameObject.IsDestroyed)
+        {
+            return;
+        }
+
+        if (gameObject.Transform.Parent is not null)
+        {
+            gameObject.Transform.SetParent(null, keepWorld: true);
+        }
+
+        _keptAcrossScenes.Add(gameObject);
+    }
+
+    /// <summary>
+    /// Replaces the scene: every root object not kept by <see cref="DontDestroyOnLoad"/> is destroyed, then
+    /// <paramref name="build"/> builds the new scene as one creation. Asked for during a frame, the change
+    /// happens at the end of that frame, after deferred destruction, so the frame's callers finish on the old
+    /// scene; asked for between frames, it happens at once. A second request before the change replaces the first.
+    /// </summary>
+    public void LoadScene(Action<Host> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _pendingScene = build;
+        if (!_inFrame)
+        {
+            RunPendingSceneLoad();
+        }
+    }
+
     /// <summary>Runs one frame of the fixed step given in the options.</summary>
     public void Step() => RunFrame(Options.FrameStep);
 
@@ -169,6 +217,21 @@ public sealed class Host : IDisposable
     public void RunFrame(float deltaSeconds)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        _inFrame = true;
+        try
+        {
+            RunFrameSteps(deltaSeconds);
+        }
+        finally
+        {
+            _inFrame = false;
+        }
+
+        RunPendingSceneLoad();
+    }
+
+    private void RunFrameSteps(float deltaSeconds)
+    {
         Time.BeginFrame(deltaSeconds);
         Input.BeginFrame();
 
@@ -199,6 +262,33 @@ public sealed class Host : IDisposable
         Audio.Dispose();
         Log.Dispose();
         _disposed = true;
+    }
+
+    private void RunPendingSceneLoad()
+    {
+        if (_pendingScene is not { } build)
+        {
+            return;
+        }
+
+        _pendingScene = null;
+        _keptAcrossScenes.RemoveWhere(static kept => kept.IsDestroyed);
+        foreach (var root in _roots.ToArray())
+        {
+            if (!_keptAcrossScenes.Contains(root))
+            {
+                DestroyNow(root);
+            }
+        }
+
+        _pendingStart.RemoveAll(static component => component.IsDestroyed);
+        _destroyLater.RemoveAll(static entry => entry.Target.IsDestroyed);
+        SceneUnloaded?.Invoke(this);
+        Build(() =>
+        {
+            build(this);
+            return true;
+        });
     }
 
     internal int RootIndexOf(GameObject gameObject) => _roots.IndexOf(gameObject);

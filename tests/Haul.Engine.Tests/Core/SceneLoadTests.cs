@@ -1,0 +1,62 @@
+using Haul.Engine;
+
+namespace Haul.Engine.Tests.Core;
+
+public sealed class SceneLoadTests
+{
+    [Fact]
+    public void A_scene_change_asked_for_in_a_frame_replaces_the_scene_at_the_end_of_it_and_keeps_what_was_kept()
+    {
+        using var host = TestHost.Create();
+        var journal = new List<string>();
+        var old = host.CreateObject("old");
+        old.AddComponent<Probe>(p => { p.Journal = journal; p.Tag = "old"; });
+        var keptParent = host.CreateObject("holder");
+        var kept = host.CreateObject("kept", keptParent.Transform);
+        kept.AddComponent<Probe>(p => { p.Journal = journal; p.Tag = "kept"; });
+        host.DontDestroyOnLoad(kept);
+        host.Step();
+        journal.Clear();
+
+        GameObject? built = null;
+        host.Render += h =>
+        {
+            if (h.Time.FrameCount == 2)
+            {
+                h.LoadScene(next => built = next.CreateObject("new"));
+                journal.Add($"asked, old alive={!old.IsDestroyed}");
+            }
+        };
+        host.SceneUnloaded += _ => journal.Add("unloaded");
+        host.Step();
+
+        Assert.True(old.IsDestroyed);
+        Assert.True(keptParent.IsDestroyed);
+        Assert.False(kept.IsDestroyed);
+        Assert.Null(kept.Transform.Parent);
+        Assert.NotNull(built);
+        Assert.Equal(["kept", "new"], host.Roots.Select(r => r.Name));
+        Assert.Equal(["old.update@2", "kept.update@2", "old.late@2", "kept.late@2", "asked, old alive=True", "old.disable", "old.destroy", "unloaded"], journal);
+        Assert.False(host.IsSceneLoadPending);
+    }
+
+    [Fact]
+    public void A_scene_change_between_frames_happens_at_once_and_the_new_scene_wakes_as_one_build()
+    {
+        using var host = TestHost.Create();
+        var journal = new List<string>();
+        host.CreateObject("old").Destroy(5f);
+
+        host.LoadScene(h =>
+        {
+            var parent = h.CreateObject("parent");
+            parent.AddComponent<Probe>(p => { p.Journal = journal; p.Tag = "parent"; });
+            journal.Add("built");
+        });
+
+        Assert.Equal(["parent"], host.Roots.Select(r => r.Name));
+        Assert.Equal(["built", "parent.awake", "parent.enable"], journal);
+        host.Advance(6);
+        Assert.Single(host.Roots);
+    }
+}
