@@ -28,6 +28,7 @@ public sealed class GridManager : Component
     private readonly List<int> _neighbourIndexes = [];
     private readonly List<FurniturePiece> _neighbourPieces = [];
     private readonly List<FurniturePiece> _shapeMatches = [];
+    private readonly MoveUpPass _moveUp = new();
     private Routine? _setUpRoutine;
 
     public static GridManager? Instance { get; private set; }
@@ -285,41 +286,13 @@ public sealed class GridManager : Component
                 yield break;
             }
 
-            MoveUpPass();
+            _moveUp.Run(_furniturePieces, gridSystem, CellDistance);
             for (var index = gridSystem.Columns - 1; index >= 0; index--)
             {
                 TryPlacingBlockAt(index);
             }
 
             yield return null;
-        }
-    }
-
-    /// <summary>Raises every movable board piece as far as its footprint allows, starting over after each move.</summary>
-    private void MoveUpPass()
-    {
-        for (var i = 0; i < _furniturePieces.Count; i++)
-        {
-            var piece = _furniturePieces[i];
-            var shape = piece.shape;
-            if (!piece.CanMove() || shape is null || shape.gridSystem != gridSystem || !shape.IsPlaced)
-            {
-                continue;
-            }
-
-            var rows = 0;
-            while (shape.CheckIfCanPlace(rows + 1))
-            {
-                rows++;
-            }
-
-            if (rows >= 1)
-            {
-                // Measured from where a running move ends, so a piece cut short mid-move still lands on its cells.
-                piece.MoveTo(piece.RestingPosition + (Vector3.UnitZ * (rows * CellDistance)));
-                shape.PlaceAtOffset(rows);
-                i = -1;
-            }
         }
     }
 

@@ -131,15 +131,8 @@ public sealed class Shape : Component
 
     public int GetRotation() => _rotation;
 
-    public int GetAboveCell(int index, int offset)
-    {
-        for (var i = 0; i < offset && index != BoxGrid.None; i++)
-        {
-            index = gridSystem!.CellNeighbourOnSide(index, GridSide.Top);
-        }
-
-        return index;
-    }
+    public int GetAboveCell(int index, int offset) =>
+        offset <= 0 || index == BoxGrid.None ? index : gridSystem!.CellAbove(index, offset);
 
     /// <summary>The fit test where the shape stands now; with <paramref name="cacheCells"/> it records the cells.</summary>
     public bool CheckIfCanPlace(bool cacheCells)
