@@ -79,9 +79,10 @@ internal static class DesktopCommandLine
         var window = WindowOption();
         var demo = new Option<bool>("--demo") { Description = "Measure the demo scene instead of the game." };
         var seed = WholeNumber("--seed", "N", "Seed for the game's random sources (default 1).", minimum: int.MinValue);
+        var level = WholeNumber("--level", "N", "Measure level number N (default 1).", minimum: 1);
         var command = new Command("bench-frame", "Measure frame time against a bare raylib loop drawing the same meshes, and the time to the first frame.")
         {
-            frames, window, demo, seed,
+            frames, window, demo, seed, level,
         };
         command.SetAction(result => FrameBench.Run(
             new LaunchOptions
@@ -89,6 +90,7 @@ internal static class DesktopCommandLine
                 Window = result.GetValue(window) ?? WindowSize.Default,
                 Demo = result.GetValue(demo),
                 Seed = result.GetValue(seed) ?? 1,
+                Level = result.GetValue(level),
                 VSync = false,
                 DataFolder = Path.Combine(Path.GetTempPath(), "haul-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture)),
             },

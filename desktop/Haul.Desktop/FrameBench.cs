@@ -29,6 +29,7 @@ internal static class FrameBench
         int meshCount;
         long drawnByOurs = 0;
         long allocated = 0;
+        long rebuilt = 0;
         using (var session = DesktopSession.Start(options))
         {
             session.RunFrame(Step);
@@ -68,8 +69,10 @@ internal static class FrameBench
                 {
                     var count = Math.Min(BlockFrames, frames - start);
                     var before = GC.GetAllocatedBytesForCurrentThread();
+                    var rebuiltBefore = session.Renderer.MergedRebuilds;
                     Measure(ours.AsSpan(start, count), oursFrame);
                     allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                    rebuilt += session.Renderer.MergedRebuilds - rebuiltBefore;
                     Measure(bare.AsSpan(start, count), bareFrame);
                 }
             }
@@ -92,6 +95,7 @@ internal static class FrameBench
         output.WriteLine($"  bare raylib frame     : median {bareMedian:F3} ms ({1000 / bareMedian:F0} fps), mean {bare.Average():F3} ms");
         output.WriteLine($"  ratio (median)        : {oursMedian / bareMedian:F2} (target at most 1.30)");
         output.WriteLine($"  managed allocation    : {allocated / (double)frames:F0} bytes a Haul frame");
+        output.WriteLine($"  merged meshes rebuilt : {rebuilt / (double)frames:F2} groups a Haul frame");
         return 0;
     }
 

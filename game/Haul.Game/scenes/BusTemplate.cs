@@ -27,6 +27,9 @@ internal static class BusTemplate
     private static GameObject Build(Host host, Transform? parent, SceneMaterials palette)
     {
         var root = parent is null ? host.CreateObject(Name) : GameObject.Create(Name, parent);
+
+        // The bus's solids move with it; pieces in its cargo are groups of their own.
+        root.AddComponent<MergedMeshes>();
         var variants = new BusVariant[3];
         for (var size = BusSize.Small; size <= BusSize.Large; size++)
         {
