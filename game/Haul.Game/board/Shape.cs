@@ -272,6 +272,18 @@ public sealed class Shape : Component
         }
     }
 
+    /// <summary>Back to the state of a shape fresh from the template, for a piece whose first placement never happened.</summary>
+    internal void ForgetUnplaced()
+    {
+        gridSystem = null;
+        _currentCellIndex.Clear();
+        _furnitureData = null;
+        _isActive = false;
+        _rotation = 0;
+        Transform.LocalRotation = s_quarterTurns[0];
+        GameObject.SetActive(false);
+    }
+
     public GameObject? GetKeyGo() => keyGo;
 
     public Transform? GetKeyRoot() => keyAnimationTarget;
