@@ -11,6 +11,7 @@ internal static class DesktopApp
 
     public static int Run(LaunchOptions options)
     {
+        StartupWork.Begin();
         using var window = DesktopWindow.Open(options.Window, options.VSync);
         using var session = DesktopSession.Start(options);
         var frame = 0;

@@ -44,6 +44,7 @@ internal static class DesktopCommandLine
 
         root.Add(VerifyLevelsCommand());
         root.Add(BenchFrameCommand());
+        root.Add(BareLaunchCommand());
         return root;
     }
 
@@ -96,6 +97,18 @@ internal static class DesktopCommandLine
             },
             result.GetValue(frames) ?? 600,
             result.InvocationConfiguration.Output));
+        return command;
+    }
+
+    private static Command BareLaunchCommand()
+    {
+        var meshes = WholeNumber("--meshes", "N", "Mesh draws in the one frame (default 340, a level's solids).", minimum: 1);
+        var window = WindowOption();
+        var command = new Command("bench-launch-bare", "Open the window, draw the unit meshes once with raylib alone, and print the time from launch to that frame.")
+        {
+            meshes, window,
+        };
+        command.SetAction(result => BareLaunch.Run(result.GetValue(window) ?? WindowSize.Default, result.GetValue(meshes) ?? 340, result.InvocationConfiguration.Output));
         return command;
     }
 
