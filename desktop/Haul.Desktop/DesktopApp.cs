@@ -11,7 +11,7 @@ internal static class DesktopApp
 
     public static int Run(LaunchOptions options)
     {
-        StartupWork.Begin();
+        StartupWork.Begin(options.ContentFolder);
         using var window = DesktopWindow.Open(options.Window, options.VSync);
         using var session = DesktopSession.Start(options);
         var frame = 0;

@@ -22,7 +22,7 @@ internal static class FrameBench
 
     public static int Run(LaunchOptions options, int frames, TextWriter output)
     {
-        StartupWork.Begin();
+        StartupWork.Begin(options.ContentFolder);
         using var window = DesktopWindow.Open(options.Window, vsync: false);
         double[] ours;
         double[] bare;
