@@ -29,7 +29,8 @@ internal static class DesktopApp
             session.RunFrame(FrameTime(), last ? options.ScreenshotPath : null);
             if (frame == 0)
             {
-                session.Host.Log.Info($"First frame drawn {SinceLaunch().TotalMilliseconds:F0} ms after launch");
+                var shown = session.FirstPresented ?? SinceLaunch();
+                session.Host.Log.Info($"First frame drawn {shown.TotalMilliseconds:F0} ms after launch");
             }
 
             frame++;

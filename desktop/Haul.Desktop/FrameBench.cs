@@ -34,7 +34,7 @@ internal static class FrameBench
         using (var session = DesktopSession.Start(options))
         {
             session.RunFrame(Step);
-            firstFrameMs = DesktopApp.SinceLaunch().TotalMilliseconds;
+            firstFrameMs = (session.FirstPresented ?? DesktopApp.SinceLaunch()).TotalMilliseconds;
             for (var i = 0; i < WarmUpFrames; i++)
             {
                 session.RunFrame(Step);
