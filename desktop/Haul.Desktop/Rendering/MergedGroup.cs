@@ -29,6 +29,9 @@ internal sealed class MergedGroup
 
     public IReadOnlyList<MergedDraw> Meshes => _meshes;
 
+    /// <summary>True when this frame's parts differ from the ones the meshes were built from.</summary>
+    public bool NeedsRebuild => _changed || _current.Count != _built.Count;
+
     public void BeginFrame()
     {
         _current.Clear();
@@ -49,7 +52,7 @@ internal sealed class MergedGroup
     /// <summary>Builds the meshes again when the parts changed (and says so); the replaced meshes go to <paramref name="retired"/>.</summary>
     public bool Update(MeshLibrary library, List<Mesh> retired)
     {
-        if (!_changed && _current.Count == _built.Count)
+        if (!NeedsRebuild)
         {
             return false;
         }
@@ -60,7 +63,7 @@ internal sealed class MergedGroup
         }
 
         _meshes.Clear();
-        (_built, _current) = (_current, _built);
+        AcceptParts();
         for (var first = 0; first < _built.Count; first++)
         {
             var key = _built[first];
@@ -95,6 +98,13 @@ internal sealed class MergedGroup
         }
 
         return true;
+    }
+
+    /// <summary>Takes this frame's parts as the ones the meshes stand for (the meshes are built from them next).</summary>
+    public void AcceptParts()
+    {
+        (_built, _current) = (_current, _built);
+        _changed = false;
     }
 
     public void Release(List<Mesh> retired)

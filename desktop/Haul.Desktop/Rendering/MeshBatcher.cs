@@ -13,14 +13,11 @@ namespace Haul.Desktop.Rendering;
 /// </summary>
 internal sealed class MeshBatcher : IDisposable
 {
-    private readonly MeshLibrary _library;
     private readonly Dictionary<MergedMeshes, MergedGroup> _groups = [];
     private readonly List<MergedGroup> _drawn = [];
     private readonly List<MergedMeshes> _gone = [];
     private readonly List<Mesh> _retired = [];
     private int _frame;
-
-    public MeshBatcher(MeshLibrary library) => _library = library;
 
     /// <summary>
     /// Keeps replaced meshes loaded until the renderer goes: the frame benchmark replays a recorded frame's meshes
@@ -67,11 +64,11 @@ internal sealed class MeshBatcher : IDisposable
     }
 
     /// <summary>Rebuilds the groups whose parts changed and lets go of the groups not drawn this frame.</summary>
-    public void EndFrame()
+    public void EndFrame(MeshLibrary library)
     {
         foreach (var group in _drawn)
         {
-            if (group.Update(_library, _retired))
+            if (group.Update(library, _retired))
             {
                 Rebuilds++;
             }

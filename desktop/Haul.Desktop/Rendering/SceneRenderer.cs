@@ -37,7 +37,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material = LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _particles = new ParticlePass(_meshes, _shader, _textures);
-        _batcher = new MeshBatcher(_meshes);
+        _batcher = new MeshBatcher();
     }
 
     /// <summary>Shift of the whole picture in pixels this frame (the haptic nudge).</summary>
@@ -107,7 +107,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
-        _batcher.EndFrame();
+        _batcher.EndFrame(_meshes);
         var groups = _batcher.Drawn;
         for (var g = 0; g < groups.Count; g++)
         {
