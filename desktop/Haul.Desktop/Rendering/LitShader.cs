@@ -22,6 +22,7 @@ internal sealed class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -38,6 +39,7 @@ internal sealed class LitShader : IDisposable
         out vec2 fragTexCoord;
         out vec3 fragScale;
         out vec3 fragAdd;
+        out vec4 fragTint;
 
         void main()
         {
@@ -56,6 +58,9 @@ internal sealed class LitShader : IDisposable
             fragScale = scale * keep * boost;
             fragAdd = (add * keep + vec3(highlight * 0.18)) * boost;
             fragTexCoord = vertexTexCoord + uvOffset;
+
+            // Merged meshes carry each part's colour per vertex; other meshes have none and read white.
+            fragTint = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -65,13 +70,14 @@ internal sealed class LitShader : IDisposable
         in vec2 fragTexCoord;
         in vec3 fragScale;
         in vec3 fragAdd;
+        in vec4 fragTint;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         out vec4 finalColor;
 
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragTint;
             finalColor = vec4(base.rgb * fragScale + fragAdd, base.a);
         }
         """;

@@ -8,8 +8,9 @@ namespace Haul.Desktop.Rendering;
 
 /// <summary>
 /// The opaque parts under one <see cref="MergedMeshes"/> object as they were drawn last, and the merged meshes built
-/// from them: one per material and lighting (more only past 65,535 vertices). Each frame the parts are listed again;
-/// when the list differs in any part, mesh, material or pose against the group, the meshes are built anew.
+/// from them: one per texture, glow and lighting, each part's colour in its vertices (more meshes only past 65,535
+/// vertices). Each frame the parts are listed again; when the list differs in any part, mesh, material, colour or
+/// pose against the group, the meshes are built anew.
 /// </summary>
 internal sealed class MergedGroup
 {
@@ -77,7 +78,7 @@ internal sealed class MergedGroup
             for (var i = first; i < _built.Count; i++)
             {
                 var part = _built[i];
-                if (part.Material != key.Material || part.Lit != key.Lit)
+                if (!part.SharesDrawWith(key))
                 {
                     continue;
                 }
@@ -122,7 +123,7 @@ internal sealed class MergedGroup
     {
         for (var i = 0; i < index; i++)
         {
-            if (_built[i].Material == key.Material && _built[i].Lit == key.Lit)
+            if (_built[i].SharesDrawWith(key))
             {
                 return true;
             }
@@ -148,10 +149,12 @@ internal sealed class MergedGroup
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocIndices();
+        mesh.AllocColors();
         var vertices = mesh.VerticesAs<Vector3>();
         var normals = mesh.NormalsAs<Vector3>();
         var uvs = mesh.TexCoordsAs<Vector2>();
         var indices = mesh.IndicesAs<ushort>();
+        var colors = mesh.ColorsAs<Raylib_cs.Color>();
         var v = 0;
         var t = 0;
         foreach (var part in parts)
@@ -162,6 +165,7 @@ internal sealed class MergedGroup
             Matrix4x4.Invert(pose, out var inverse);
             var normalPose = Matrix4x4.Transpose(inverse);
             var mirrored = pose.GetDeterminant() < 0f;
+            var color = RenderMath.ToRaylib(part.Color);
             var sourceVertices = new ReadOnlySpan<Vector3>(source.Vertices, source.VertexCount);
             var sourceNormals = source.Normals == null ? default : new ReadOnlySpan<Vector3>(source.Normals, source.VertexCount);
             var sourceUvs = source.TexCoords == null ? default : new ReadOnlySpan<Vector2>(source.TexCoords, source.VertexCount);
@@ -170,6 +174,7 @@ internal sealed class MergedGroup
                 vertices[v + i] = Vector3.Transform(sourceVertices[i], pose);
                 normals[v + i] = sourceNormals.IsEmpty ? Vector3.UnitY : Vector3.Normalize(Vector3.TransformNormal(sourceNormals[i], normalPose));
                 uvs[v + i] = sourceUvs.IsEmpty ? Vector2.Zero : sourceUvs[i];
+                colors[v + i] = color;
             }
 
             var triangles = source.Indices == null ? source.VertexCount / 3 : source.TriangleCount;

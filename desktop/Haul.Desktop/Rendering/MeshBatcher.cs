@@ -19,6 +19,9 @@ internal sealed class MeshBatcher : IDisposable
     private readonly List<Mesh> _retired = [];
     private int _frame;
 
+    /// <summary>The colour of a solid without a material.</summary>
+    public static Haul.Engine.Color NoMaterial { get; } = new(0.8f, 0.8f, 0.8f);
+
     /// <summary>
     /// Keeps replaced meshes loaded until the renderer goes: the frame benchmark replays a recorded frame's meshes
     /// after later frames may have rebuilt them.
@@ -59,7 +62,8 @@ internal sealed class MeshBatcher : IDisposable
             _drawn.Add(group);
         }
 
-        group.Add(new MergedPart(renderer, renderer.Mesh, renderer.DrawMaterial, renderer.Lit, local));
+        var material = renderer.DrawMaterial;
+        group.Add(new MergedPart(renderer, renderer.Mesh, material, material?.Color ?? NoMaterial, renderer.Lit, local));
         return true;
     }
 

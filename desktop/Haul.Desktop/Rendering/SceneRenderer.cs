@@ -14,7 +14,7 @@ namespace Haul.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private static readonly Color s_noMaterial = new(0.8f, 0.8f, 0.8f);
+    private static readonly Color s_noMaterial = MeshBatcher.NoMaterial;
     private readonly Host _host;
     private readonly LitShader _shader;
     private readonly MeshLibrary _meshes;
@@ -117,7 +117,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var meshes = group.Meshes;
             for (var m = 0; m < meshes.Count; m++)
             {
+                // The parts' colours are in the mesh.
                 ApplySurface(meshes[m].Material, meshes[m].Lit, highlighted);
+                _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
                 DrawUnit(meshes[m].Mesh, world);
             }
         }
