@@ -78,7 +78,7 @@ public static class GameScene
         }
     }
 
-    private static void BuildCamera(Host host)
+    internal static void BuildCamera(Host host)
     {
         var camera = host.CreateObject("Main Camera");
         camera.Transform.Position = s_cameraPosition;
@@ -90,7 +90,7 @@ public static class GameScene
         });
     }
 
-    private static void BuildLight(Host host)
+    internal static void BuildLight(Host host)
     {
         // Sunlight from behind the player's left shoulder, so the pieces' fronts and tops catch it.
         var sun = host.CreateObject("Sun");
@@ -98,7 +98,7 @@ public static class GameScene
         sun.AddComponent<DirectionalLight>();
     }
 
-    private static void BuildGround(Host host, SceneMaterials palette)
+    internal static void BuildGround(Host host, SceneMaterials palette)
     {
         var ground = host.CreateObject("Ground").Transform;
         Solids.Add(ground, "Lawn", Meshes.Plane, new(0f, -0.3f, 4f), new(60f, 1f, 60f), palette.Ground);
@@ -131,7 +131,7 @@ public static class GameScene
         });
     }
 
-    private static void BuildBusLine(Host host)
+    internal static void BuildBusLine(Host host)
     {
         var line = host.CreateObject("Buses");
         var targetRoot = GameObject.Create("Line", line.Transform).Transform;
@@ -146,7 +146,7 @@ public static class GameScene
         });
     }
 
-    private static void BuildHoldingArea(Host host, SceneMaterials palette)
+    internal static void BuildHoldingArea(Host host, SceneMaterials palette)
     {
         var area = host.CreateObject("Holding");
         var pads = GameObject.Create("Pads", area.Transform).Transform;
