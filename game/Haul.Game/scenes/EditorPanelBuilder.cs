@@ -19,7 +19,7 @@ internal static class EditorPanelBuilder
 
     private const float PanelHeight = 440f;
     private const float Inset = 24f;
-    private const float PictureCell = 46f;
+    private const float PictureCell = 36f;
     private const float PictureSpacing = 4f;
     private const int PictureSide = 3;
     private const float ToolWidth = 196f;
