@@ -51,7 +51,6 @@ public sealed class EditorPanel : Component
 
     private FurnitureData _shown = new() { shape = (FurnitureShape)(-1) };
     private double _refusalUntil = double.NegativeInfinity;
-    private Task<string>? _reportedCheck;
     private bool _refusalShown;
 
     protected override void Awake()
@@ -65,7 +64,6 @@ public sealed class EditorPanel : Component
         removeAllButton.OnClick.AddListener(editor.RemoveAll);
         playTestButton.OnClick.AddListener(() => playTest?.Invoke());
         editor.PlacementRefused += OnPlacementRefused;
-        _reportedCheck = session.Check is { IsCompleted: true } ? session.Check : null;
         fileLabel.Value = session.FileName ?? "(no level file)";
         statusLabel.Value = session.LoadError is { } error ? "Cannot load: " + error : session.Status;
     }
@@ -87,11 +85,11 @@ public sealed class EditorPanel : Component
     protected override void Update()
     {
         ShowSelection();
-        if (session.Check is { IsCompleted: true } check && check != _reportedCheck)
+        // The result may arrive in a later scene (after a play-test); the session gives it out once.
+        if (session.TakeCheckResult() is { } result)
         {
-            _reportedCheck = check;
-            session.Status = "Check: " + CheckResult(check);
-            Host.Log.Info($"Check of {session.FileName}: {CheckResult(check)}");
+            session.Status = "Check: " + result;
+            Host.Log.Info($"Check of {session.FileName}: {result}");
             ShowStatus();
         }
 
@@ -138,9 +136,6 @@ public sealed class EditorPanel : Component
         session.Save(editor);
         ShowStatus();
     }
-
-    private static string CheckResult(Task<string> check) =>
-        check.IsCompletedSuccessfully ? check.Result : "could not run (" + (check.Exception?.GetBaseException().Message ?? "cancelled") + ")";
 
     private void OnPlacementRefused()
     {

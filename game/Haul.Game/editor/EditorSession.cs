@@ -54,8 +54,22 @@ public sealed class EditorSession
     /// <summary>The panel's last status line (save result, check result), kept across scene changes.</summary>
     public string Status { get; set; } = string.Empty;
 
-    /// <summary>The running or finished check of the last save; null before the first save.</summary>
-    public Task<string>? Check => _check;
+    /// <summary>True while the check of the last save is running.</summary>
+    public bool IsChecking => _check is { IsCompleted: false };
+
+    /// <summary>The result of the last save's check once it has finished, given out once; null before that.</summary>
+    public string? TakeCheckResult()
+    {
+        if (_check is not { IsCompleted: true } check)
+        {
+            return null;
+        }
+
+        _check = null;
+        return check.IsCompletedSuccessfully
+            ? check.Result
+            : "could not run (" + (check.Exception?.GetBaseException().Message ?? "cancelled") + ")";
+    }
 
     /// <summary>Opens the file at <paramref name="index"/> (wrapping round) and reads its level; any layout to restore is dropped.</summary>
     public void Open(Host host, int index)

@@ -160,6 +160,47 @@ public sealed class EditorSceneTests
     }
 
     [Fact]
+    public void A_level_file_that_does_not_load_is_named_on_the_panel_and_is_never_written()
+    {
+        const string broken = "{ \"busData\": [], \"furniturePieceData\": [] }\n";
+        using var world = EditorWorld.Open("level02.json", content => File.WriteAllText(Path.Combine(content, "levels", "level02.json"), broken));
+
+        Assert.Null(world.Session.Level);
+        Assert.StartsWith("Cannot load: levels/level02.json", world.Panel.statusLabel.Value, StringComparison.Ordinal);
+        Assert.Contains("busData", world.Panel.statusLabel.Value, StringComparison.Ordinal);
+        world.Wheel(1f);
+        world.Press(20);
+        Assert.Single(world.Placed);
+
+        world.Click(world.Panel.saveButton);
+        world.Click(world.Panel.playTestButton);
+        world.Host.Step();
+
+        Assert.NotNull(LevelEditor.Instance);
+        Assert.StartsWith("Nothing to play: levels/level02.json", world.Session.Status, StringComparison.Ordinal);
+        Assert.Equal(broken, File.ReadAllText(world.LevelPath("level02.json")));
+    }
+
+    [Fact]
+    public void A_check_that_ends_during_a_play_test_is_shown_when_the_editor_comes_back()
+    {
+        var checker = new PendingChecker();
+        using var world = EditorWorld.Open("level03.json", checker);
+        world.Click(world.Panel.saveButton);
+        Assert.Equal("Saved level03.json; checking...", world.Panel.statusLabel.Value);
+
+        world.Click(world.Panel.playTestButton);
+        world.Host.Advance(0.2);
+        checker.Finish("won 3 of 5 seeds, mean 20.5 s");
+        world.Host.Step();
+        world.Tap(Key.Escape);
+        world.Host.Step();
+
+        Assert.Equal("Check: won 3 of 5 seeds, mean 20.5 s", world.Panel.statusLabel.Value);
+        Assert.Single(world.Lines, l => l.Message == "Check of level03.json: won 3 of 5 seeds, mean 20.5 s");
+    }
+
+    [Fact]
     public void The_written_text_keeps_every_other_field_as_written_and_a_file_without_furniture_gets_it_first()
     {
         const string original = """
@@ -202,6 +243,15 @@ public sealed class EditorSceneTests
 
     private static List<string> Describe(IEnumerable<FurniturePieceData> records) =>
         records.Select(r => $"{r.itemData.shape} {r.itemData.colorType} {r.itemData.specialType} r{r.rotation} ({r.position.X}, {r.position.Y}, {r.position.Z})").ToList();
+
+    private sealed class PendingChecker : ILevelFileChecker
+    {
+        private readonly TaskCompletionSource<string> _result = new();
+
+        public void Finish(string result) => _result.SetResult(result);
+
+        public Task<string> CheckAsync(string contentFolder, string levelFile) => _result.Task;
+    }
 
     private sealed class RecordingChecker : ILevelFileChecker
     {

@@ -19,7 +19,7 @@ internal sealed class EditorWorld : IDisposable
     private readonly TempFolder _content = new();
     private readonly TestHost _host;
 
-    private EditorWorld(string levelFile, ILevelFileChecker? checker, bool start)
+    private EditorWorld(string levelFile, ILevelFileChecker? checker, bool start, Action<string>? prepare = null)
     {
         var source = Path.Combine(AppContext.BaseDirectory, "content");
         foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
@@ -29,6 +29,7 @@ internal sealed class EditorWorld : IDisposable
             File.Copy(file, target);
         }
 
+        prepare?.Invoke(_content.Path);
         _host = new TestHost(_content.Path, seed: 3);
         Session = new EditorSession(_content.Path, EditorSession.ConfiguredFiles(Host), checker);
         Session.Open(Host, Session.Files.ToList().IndexOf(levelFile));
@@ -58,6 +59,9 @@ internal sealed class EditorWorld : IDisposable
 
     /// <summary>The editor on <paramref name="levelFile"/> after its first frame (the level's furniture laid out).</summary>
     public static EditorWorld Open(string levelFile = "level03.json", ILevelFileChecker? checker = null) => new(levelFile, checker, start: true);
+
+    /// <summary>The editor after its first frame on a content copy that <paramref name="prepare"/> has changed first.</summary>
+    public static EditorWorld Open(string levelFile, Action<string> prepare) => new(levelFile, null, start: true, prepare);
 
     /// <summary>The editor scene built but no frame run yet: the game is not running.</summary>
     public static EditorWorld Unstarted(string levelFile = "level03.json") => new(levelFile, null, start: false);
