@@ -19,7 +19,7 @@ public sealed class EditorCheckTests
     {
         using var scratch = new ScratchFolder();
         var content = scratch.File("content");
-        Copy(Path.Combine(AppContext.BaseDirectory, "content"), content);
+        ShippedContent.CopyTo(content);
         File.Copy(Path.Combine(content, "levels", "level02.json"), Path.Combine(content, "levels", "unlisted.json"));
 
         var run = HaulProcess.Run(scratch, nullSoundDevice: false, "verify-levels", "--content", content, "--file", "unlisted.json");
@@ -27,19 +27,5 @@ public sealed class EditorCheckTests
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Matches(@"won \d+ of 5 seeds, mean [0-9.]+ s", EditorCheckProcess.Summarize("unlisted.json", run.Output, run.Error, run.ExitCode));
         Assert.DoesNotContain("level01.json", run.Output, StringComparison.Ordinal);
-    }
-
-    private static void Copy(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        }
-
-        foreach (var folder in Directory.GetDirectories(from))
-        {
-            Copy(folder, Path.Combine(to, Path.GetFileName(folder)));
-        }
     }
 }

@@ -25,7 +25,7 @@ public sealed class EditorWindowTests
     {
         using var scratch = new ScratchFolder();
         var content = scratch.File("content");
-        CopyFolder(Path.Combine(AppContext.BaseDirectory, "content"), content);
+        ShippedContent.CopyTo(content);
         var data = scratch.File("data");
         var levelPath = Path.Combine(content, "levels", Level);
         var untouched = File.ReadAllText(levelPath);
@@ -140,19 +140,5 @@ public sealed class EditorWindowTests
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd().Split('\n');
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        }
-
-        foreach (var folder in Directory.GetDirectories(from))
-        {
-            CopyFolder(folder, Path.Combine(to, Path.GetFileName(folder)));
-        }
     }
 }

@@ -4,6 +4,7 @@ using Haul.Editor;
 using Haul.Engine;
 using Haul.Engine.Grid;
 using Haul.Engine.UI;
+using Haul.Game.Tests.Screens;
 using Haul.Game.Tests.Support;
 using Haul.Level;
 using Haul.Scenes;
@@ -16,19 +17,11 @@ namespace Haul.Game.Tests.Editor;
 /// </summary>
 internal sealed class EditorWorld : IDisposable
 {
-    private readonly TempFolder _content = new();
+    private readonly ContentCopy _content = ContentCopy.Shipped();
     private readonly TestHost _host;
 
     private EditorWorld(string levelFile, ILevelFileChecker? checker, bool start, Action<string>? prepare = null)
     {
-        var source = Path.Combine(AppContext.BaseDirectory, "content");
-        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(_content.Path, Path.GetRelativePath(source, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-
         prepare?.Invoke(_content.Path);
         _host = new TestHost(_content.Path, seed: 3);
         Session = new EditorSession(_content.Path, EditorSession.ConfiguredFiles(Host), checker);
