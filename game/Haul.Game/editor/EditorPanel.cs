@@ -46,8 +46,8 @@ public sealed class EditorPanel : Component
     /// <summary>Starts the play-test of the layout (a scene change, set by the scene builder).</summary>
     public Action? playTest;
 
-    /// <summary>Opens another level file by its position in the session's list (a scene change, set by the scene builder).</summary>
-    public Action<int>? openFile;
+    /// <summary>Starts the bus line of a level (or of none) in this scene, as play would (set by the scene builder).</summary>
+    public Action<LevelData?>? startBusLine;
 
     private FurnitureData _shown = new() { shape = (FurnitureShape)(-1) };
     private double _refusalUntil = double.NegativeInfinity;
@@ -55,8 +55,8 @@ public sealed class EditorPanel : Component
 
     protected override void Awake()
     {
-        previousButton.OnClick.AddListener(() => openFile?.Invoke(session.FileIndex - 1));
-        nextButton.OnClick.AddListener(() => openFile?.Invoke(session.FileIndex + 1));
+        previousButton.OnClick.AddListener(() => OpenFile(session.FileIndex - 1));
+        nextButton.OnClick.AddListener(() => OpenFile(session.FileIndex + 1));
         specialButton.OnClick.AddListener(NextSpecial);
         generateButton.OnClick.AddListener(editor.Generate);
         loadButton.OnClick.AddListener(Load);
@@ -111,6 +111,30 @@ public sealed class EditorPanel : Component
         {
             editor.UpdateShape();
         }
+    }
+
+    /// <summary>
+    /// Opens the level file at <paramref name="index"/> of the session's list (wrapping round) in this scene: its
+    /// bus line, then its furniture in place of the board's. Staying in the scene lets the buttons repeat while held.
+    /// </summary>
+    public void OpenFile(int index)
+    {
+        session.Open(Host, index);
+        fileLabel.Value = session.FileName ?? "(no level file)";
+        startBusLine?.Invoke(session.Level);
+        editor.levelData = session.Level;
+        if (session.Level is null)
+        {
+            editor.RemoveAll();
+            session.Status = "Cannot load: " + session.LoadError;
+        }
+        else
+        {
+            editor.LoadLevel();
+            session.Status = $"Opened {session.FileName}";
+        }
+
+        ShowStatus();
     }
 
     /// <summary>Reads the level file again and lays its furniture out.</summary>

@@ -12,8 +12,8 @@ namespace Haul.Scenes;
 /// <summary>
 /// Builds the level editor's scene: the game's camera, road, bus line and holding tray around the board grid with
 /// its cell outlines, the level editor on the grid, and the tool panel over the top of the screen. The level's bus
-/// line is started as in play, so a piece without a colour asks it for one. Play-test and a change of level file
-/// are real scene changes; what must survive them lives in the <see cref="EditorSession"/>.
+/// line is started as in play, so a piece without a colour asks it for one. Play-test is a real scene change;
+/// what must survive it lives in the <see cref="EditorSession"/>.
 /// </summary>
 public static class EditorScene
 {
@@ -41,7 +41,7 @@ public static class EditorScene
             editor.selectedFurnitureData = session.Selection?.GetCopy() ?? editor.selectedFurnitureData;
             var panel = EditorPanelBuilder.Build(host, editor, session);
             panel.playTest = () => StartPlayTest(host, editor, session);
-            panel.openFile = index => OpenFile(host, editor, session, index);
+            panel.startBusLine = StartBusLine;
             return editor;
         });
 
@@ -72,7 +72,10 @@ public static class EditorScene
         });
     }
 
-    /// <summary>Starts the level as play would, for its bus line only: the scene has no board manager, so no piece appears.</summary>
+    /// <summary>
+    /// Starts the level as play would, for its bus line only (the scene has no board manager, so no piece appears);
+    /// a level that could not be loaded gets an empty line, so a piece without a colour still gets one.
+    /// </summary>
     private static void StartBusLine(LevelData? level)
     {
         if (GameConfig.Instance is not { } config)
@@ -101,18 +104,5 @@ public static class EditorScene
         session.Selection = editor.selectedFurnitureData.GetCopy();
         host.Log.Info($"Play-test of {session.FileName} with {layout.Count} pieces");
         host.LoadScene(h => PlayTestScene.Build(h, session, level));
-    }
-
-    private static void OpenFile(Host host, LevelEditor editor, EditorSession session, int index)
-    {
-        if (host.IsSceneLoadPending)
-        {
-            return;
-        }
-
-        session.Selection = editor.selectedFurnitureData.GetCopy();
-        session.Open(host, index);
-        session.Status = session.LoadError is null ? $"Opened {session.FileName}" : string.Empty;
-        host.LoadScene(h => Build(h, session));
     }
 }

@@ -81,16 +81,21 @@ public sealed class EditorSceneTests
     }
 
     [Fact]
-    public void Next_and_previous_open_the_neighbouring_level_files_as_a_new_scene()
+    public void Next_and_previous_open_the_neighbouring_level_files_with_their_bus_lines_and_furniture()
     {
         using var world = EditorWorld.Open("level01.json");
         var files = world.Session.Files;
+        var editor = world.Editor;
 
         world.Click(world.Panel.nextButton);
         world.Host.Step();
+        Assert.Same(editor, world.Editor);
         Assert.Equal(files[1], world.Session.FileName);
         Assert.Equal(files[1], world.Panel.fileLabel.Value);
+        Assert.Same(world.Session.Level, world.Editor.levelData);
         Assert.Equal(world.Session.Level!.furniturePieceData.Count, world.Placed.Count);
+        Assert.Equal(world.Session.Level.busData.Count, TargetManager.Instance!.Targets.Count(b => b.GameObject.ActiveSelf && !b.GameObject.IsDestroyPending));
+        Assert.Null(world.BoardProblem());
 
         world.Click(world.Panel.previousButton);
         world.Click(world.Panel.previousButton);
