@@ -29,7 +29,7 @@ public static class EditorScene
         GameScene.RegisterTemplates(host, palette);
         GameSprites.RegisterAll(host);
 
-        var editor = host.Build(() =>
+        host.Build(() =>
         {
             GameScene.BuildCamera(host);
             GameScene.BuildLight(host);
@@ -42,11 +42,11 @@ public static class EditorScene
             var panel = EditorPanelBuilder.Build(host, editor, session);
             panel.playTest = () => StartPlayTest(host, editor, session);
             panel.startBusLine = StartBusLine;
-            return editor;
+            return panel;
         });
 
+        // After the build, so the bus line and the holding area are awake and listening for level start.
         StartBusLine(session.Level);
-        _ = editor;
     }
 
     private static LevelEditor BuildBoard(Host host)
