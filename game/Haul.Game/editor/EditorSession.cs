@@ -127,7 +127,7 @@ public sealed class EditorSession
         editor.levelData = Level;
         editor.SaveLevel();
         var relative = LevelLoader.PathOf(file);
-        var error = LevelFileWriter.WriteFurniture(host.Assets.ResolvePath(relative), Level.furniturePieceData);
+        var error = LevelFileWriter.WriteFurniture(host, relative, Level.furniturePieceData);
         if (error is not null)
         {
             Status = $"Not saved: {relative}: {error}";

@@ -8,27 +8,37 @@ namespace Haul.Editor;
 
 /// <summary>
 /// Writes a level's furniture back into its file. Only <c>furniturePieceData</c> is replaced: every other field
-/// keeps its text and its place in the file. The new text must load through the strict loader before it replaces
-/// the file, and it replaces it atomically (temporary file, flush, rename), so a failure leaves the old file whole.
+/// keeps its text and its place in the file. The new text is written to a temporary file beside the level, which
+/// must load through the game's own level loader before it replaces the file by a rename; so a failure at any step
+/// leaves the old file whole, and what is saved always loads in play.
 /// </summary>
 public static class LevelFileWriter
 {
     public const string FurnitureField = "furniturePieceData";
 
+    /// <summary>The temporary file's suffix: the level's own name with this after it, in the same folder.</summary>
+    public const string TempSuffix = ".tmp";
+
     private static readonly JsonWriterOptions s_writerOptions = new() { Indented = true };
 
     /// <summary>
-    /// Replaces the furniture of the level file at <paramref name="fullPath"/> by <paramref name="pieces"/>.
-    /// Returns null on success, otherwise why the file was left as it was.
+    /// Replaces the furniture of the level file at <paramref name="relativePath"/> (in the host's content folder) by
+    /// <paramref name="pieces"/>. Returns null on success, otherwise why the file was left as it was.
     /// </summary>
-    public static string? WriteFurniture(string fullPath, IReadOnlyList<FurniturePieceData> pieces)
+    public static string? WriteFurniture(Host host, string relativePath, IReadOnlyList<FurniturePieceData> pieces)
     {
-        ArgumentNullException.ThrowIfNull(fullPath);
+        ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(pieces);
+        string fullPath;
         string original;
         try
         {
+            fullPath = host.Assets.ResolvePath(relativePath);
             original = File.ReadAllText(fullPath);
+        }
+        catch (AssetLoadException ex)
+        {
+            return ex.Reason;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -49,18 +59,30 @@ public static class LevelFileWriter
             return ex.Message;
         }
 
-        // What goes on disk must load as it will be loaded in play.
+        var tempRelative = relativePath + TempSuffix;
+        var temp = fullPath + TempSuffix;
+        if (WriteFlushed(temp, text) is { } writeError)
+        {
+            return writeError;
+        }
+
         try
         {
-            var written = LevelJson.Deserialize(text, Path.GetFileName(fullPath));
-            LevelValidator.Validate(written, Path.GetFileName(fullPath));
+            // What replaces the file must load as play will load it.
+            LevelLoader.Load(host, tempRelative);
+            File.Move(temp, fullPath, overwrite: true);
+            return null;
         }
         catch (AssetLoadException ex)
         {
+            TryDelete(temp);
             return $"the saved level would not load ({ex.Message})";
         }
-
-        return WriteAtomically(fullPath, text);
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            return $"the file cannot be replaced ({ex.Message})";
+        }
     }
 
     /// <summary>The file text with its furniture replaced; a file without the field gets it first, where a new level has it.</summary>
@@ -87,18 +109,13 @@ public static class LevelFileWriter
         return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
     }
 
-    private static string? WriteAtomically(string fullPath, string text)
+    private static string? WriteFlushed(string temp, string text)
     {
-        var temp = fullPath + ".tmp";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(Encoding.UTF8.GetBytes(text));
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, fullPath, overwrite: true);
+            using var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None);
+            stream.Write(Encoding.UTF8.GetBytes(text));
+            stream.Flush(flushToDisk: true);
             return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -206,6 +206,24 @@ public sealed class EditorSceneTests
     }
 
     [Fact]
+    public void Furniture_that_would_not_load_is_never_written()
+    {
+        using var world = EditorWorld.Open();
+        var path = world.LevelPath("level03.json");
+        var before = File.ReadAllBytes(path);
+        var turnedTooFar = new FurniturePieceData { rotation = 7, position = new(0.5f, 0f, 0.5f) };
+
+        var error = LevelFileWriter.WriteFurniture(world.Host, "levels/level03.json", [turnedTooFar]);
+
+        Assert.NotNull(error);
+        Assert.StartsWith("the saved level would not load (levels/level03.json.tmp", error, StringComparison.Ordinal);
+        Assert.Contains("rotation", error, StringComparison.Ordinal);
+        Assert.Equal(before, File.ReadAllBytes(path));
+        Assert.False(File.Exists(path + LevelFileWriter.TempSuffix));
+        Assert.Equal("not a path inside the content folder", LevelFileWriter.WriteFurniture(world.Host, "../outside.json", []));
+    }
+
+    [Fact]
     public void The_written_text_keeps_every_other_field_as_written_and_a_file_without_furniture_gets_it_first()
     {
         const string original = """
