@@ -52,6 +52,7 @@ public sealed class EditorPanel : Component
     private FurnitureData _shown = new() { shape = (FurnitureShape)(-1) };
     private double _refusalUntil = double.NegativeInfinity;
     private bool _refusalShown;
+    private bool _laidOut;
 
     protected override void Awake()
     {
@@ -62,28 +63,23 @@ public sealed class EditorPanel : Component
         loadButton.OnClick.AddListener(Load);
         saveButton.OnClick.AddListener(Save);
         removeAllButton.OnClick.AddListener(editor.RemoveAll);
-        playTestButton.OnClick.AddListener(() => playTest?.Invoke());
+        playTestButton.OnClick.AddListener(() =>
+        {
+            playTest?.Invoke();
+            ShowStatus();
+        });
         editor.PlacementRefused += OnPlacementRefused;
         fileLabel.Value = session.FileName ?? "(no level file)";
         statusLabel.Value = session.LoadError is { } error ? "Cannot load: " + error : session.Status;
     }
 
-    /// <summary>The scene's first frame, after the editor has cleared the board: the layout kept from before a play-test, or the level's own furniture.</summary>
-    protected override void Start()
-    {
-        if (session.Layout is { } layout)
-        {
-            editor.PlaceRecords(layout);
-            session.Layout = null;
-        }
-        else
-        {
-            editor.LoadLevel();
-        }
-    }
-
     protected override void Update()
     {
+        if (!_laidOut && editor.IsGameRunning)
+        {
+            LayOut();
+        }
+
         ShowSelection();
         // The result may arrive in a later scene (after a play-test); the session gives it out once.
         if (session.TakeCheckResult() is { } result)
@@ -159,6 +155,24 @@ public sealed class EditorPanel : Component
     {
         session.Save(editor);
         ShowStatus();
+    }
+
+    /// <summary>
+    /// The first update, once the editor has started and cleared the board: the layout kept from before a
+    /// play-test, or the level's own furniture.
+    /// </summary>
+    private void LayOut()
+    {
+        _laidOut = true;
+        if (session.Layout is { } layout)
+        {
+            editor.PlaceRecords(layout);
+            session.Layout = null;
+        }
+        else
+        {
+            editor.LoadLevel();
+        }
     }
 
     private void OnPlacementRefused()
