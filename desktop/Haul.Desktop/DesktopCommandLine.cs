@@ -45,6 +45,7 @@ internal static class DesktopCommandLine
         root.Add(EditCommand());
         root.Add(VerifyLevelsCommand());
         root.Add(BenchFrameCommand());
+        root.Add(BareLaunchCommand());
         return root;
     }
 
@@ -125,9 +126,10 @@ internal static class DesktopCommandLine
         var window = WindowOption();
         var demo = new Option<bool>("--demo") { Description = "Measure the demo scene instead of the game." };
         var seed = WholeNumber("--seed", "N", "Seed for the game's random sources (default 1).", minimum: int.MinValue);
+        var level = WholeNumber("--level", "N", "Measure level number N (default 1).", minimum: 1);
         var command = new Command("bench-frame", "Measure frame time against a bare raylib loop drawing the same meshes, and the time to the first frame.")
         {
-            frames, window, demo, seed,
+            frames, window, demo, seed, level,
         };
         command.SetAction(result => FrameBench.Run(
             new LaunchOptions
@@ -135,11 +137,24 @@ internal static class DesktopCommandLine
                 Window = result.GetValue(window) ?? WindowSize.Default,
                 Demo = result.GetValue(demo),
                 Seed = result.GetValue(seed) ?? 1,
+                Level = result.GetValue(level),
                 VSync = false,
                 DataFolder = Path.Combine(Path.GetTempPath(), "haul-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture)),
             },
             result.GetValue(frames) ?? 600,
             result.InvocationConfiguration.Output));
+        return command;
+    }
+
+    private static Command BareLaunchCommand()
+    {
+        var meshes = WholeNumber("--meshes", "N", "Mesh draws in the one frame (default 340, a level's solids).", minimum: 1);
+        var window = WindowOption();
+        var command = new Command("bench-launch-bare", "Open the window, draw the unit meshes once with raylib alone, and print the time from launch to that frame.")
+        {
+            meshes, window,
+        };
+        command.SetAction(result => BareLaunch.Run(result.GetValue(window) ?? WindowSize.Default, result.GetValue(meshes) ?? 340, result.InvocationConfiguration.Output));
         return command;
     }
 

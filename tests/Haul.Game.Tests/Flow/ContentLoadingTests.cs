@@ -189,4 +189,17 @@ public sealed class ContentLoadingTests
 
         Assert.Equal(("levels/x.json", "busData[0].busSizes", "a Medium bus needs 6 cell flags (3 per row), found 0"), (error.File, error.Field, error.Reason));
     }
+
+    [Fact]
+    public void A_clip_at_volume_zero_is_accepted_as_silent()
+    {
+        using var content = new TempFolder();
+        content.Write("GameConfig.json", "{" + Sprites + """, "levelWinClip": { "clip": "level-win", "volume": 0 } }""");
+        using var world = new GameWorld(content.Path);
+
+        var loaded = GameConfig.Instance;
+
+        Assert.Empty(world.Errors);
+        Assert.Equal(0f, loaded!.levelWinClip!.volume);
+    }
 }
