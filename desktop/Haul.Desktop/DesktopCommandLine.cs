@@ -68,8 +68,9 @@ internal static class DesktopCommandLine
     private static Command VerifyLevelsCommand()
     {
         var content = ContentOption();
-        var command = new Command("verify-levels", "Check every configured level: it loads, and a bot can win it.") { content };
-        command.SetAction(result => LevelCheck.Run(result.GetValue(content), result.InvocationConfiguration.Output));
+        var dataDir = DataFolderOption();
+        var command = new Command("verify-levels", "Check every configured level: it loads, and a bot can win it.") { content, dataDir };
+        command.SetAction(result => LevelCheck.Run(result.GetValue(content), result.GetValue(dataDir), result.InvocationConfiguration.Output));
         return command;
     }
 

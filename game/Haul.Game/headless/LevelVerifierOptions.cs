@@ -6,6 +6,9 @@ public sealed class LevelVerifierOptions
     /// <summary>The content folder; null means the content shipped beside the binaries.</summary>
     public string? ContentFolder { get; init; }
 
+    /// <summary>The data folder for the plays' save, log and analytics; null means a fresh temporary folder.</summary>
+    public string? DataFolder { get; init; }
+
     /// <summary>Plays per level, with seeds 1, 2, ...</summary>
     public int Seeds { get; init; } = 5;
 
