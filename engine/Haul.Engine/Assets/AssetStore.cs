@@ -109,31 +109,32 @@ public sealed class AssetStore
         return full;
     }
 
-    private static string? PathFault(string relativePath)
+    /// <summary>Why <paramref name="relativePath"/> cannot name a content file, said after the name ("is an absolute path"), or null.</summary>
+    public static string? PathFault(string relativePath)
     {
         if (string.IsNullOrWhiteSpace(relativePath))
         {
-            return "an empty name is not a file of the content folder";
+            return "is an empty name, not a file of the content folder";
         }
 
         foreach (var c in relativePath)
         {
             if (char.IsControl(c))
             {
-                return "a file name may not hold control characters";
+                return "holds a control character; names are plain text";
             }
         }
 
         if (Path.IsPathRooted(relativePath))
         {
-            return "not a path inside the content folder (an absolute path)";
+            return "is an absolute path; name a file inside the content folder";
         }
 
         foreach (var step in relativePath.Split('/', '\\'))
         {
             if (step == "..")
             {
-                return "not a path inside the content folder (it steps up with '..')";
+                return "steps out with '..'; name a file inside the content folder";
             }
         }
 
