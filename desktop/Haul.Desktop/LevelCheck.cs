@@ -12,11 +12,16 @@ internal static class LevelCheck
 {
     public const int Failed = 1;
 
-    public static int Run(string? contentFolder, string? dataFolder, TextWriter output)
+    public static int Run(string? contentFolder, TextWriter output, string? levelFile = null, string? dataFolder = null)
     {
         try
         {
-            var report = LevelVerifier.Verify(new LevelVerifierOptions { ContentFolder = contentFolder, DataFolder = dataFolder });
+            var report = LevelVerifier.Verify(new LevelVerifierOptions
+            {
+                ContentFolder = contentFolder,
+                LevelFiles = levelFile is null ? null : [levelFile],
+                DataFolder = dataFolder,
+            });
             output.WriteLine(report.Format());
             return report.Passed ? 0 : Failed;
         }

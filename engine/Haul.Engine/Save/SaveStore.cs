@@ -2,12 +2,12 @@ namespace Haul.Engine.Save;
 
 /// <summary>
 /// Typed values (int, bool, float, string) under text keys in one JSON file. Every load reads the file, every save
-/// rewrites it atomically (a temp file of this writer's own beside it, flushed to disk, then renamed over it), so a
-/// crash, or another program saving at the same time, leaves one whole write and never a torn one. Only a regular
-/// file inside the save's folder is read, at most <see cref="MaxFileBytes"/>. A file that cannot be read in full as a
-/// save document is moved aside as "*.corrupt", reported once, and treated as missing. When the file cannot be
-/// written the store reports it once and keeps the values it could not write for the rest of the session, so the
-/// game goes on.
+/// reads it too and, unless the file already holds that value, rewrites it atomically (a temp file of this writer's
+/// own beside it, flushed to disk, then renamed over it), so a crash, or another program saving at the same time,
+/// leaves one whole write and never a torn one. Only a regular file inside the save's folder is read, at most
+/// <see cref="MaxFileBytes"/>. A file that cannot be read in full as a save document is moved aside as "*.corrupt",
+/// reported once, and treated as missing. When the file cannot be written the store reports it once and keeps the
+/// values it could not write for the rest of the session, so the game goes on.
 /// </summary>
 public sealed class SaveStore
 {
@@ -44,6 +44,12 @@ public sealed class SaveStore
         CheckKey(key);
         var entry = SaveEntry.Of(value);
         var entries = ReadEntries();
+        if (_unwritten.Count == 0 && entries.TryGetValue(key, out var stored) && stored == entry)
+        {
+            // The file already holds this value: nothing to write, and no flush to wait for.
+            return;
+        }
+
         entries[key] = entry;
         if (TryWrite(entries))
         {

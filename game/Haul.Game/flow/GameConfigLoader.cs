@@ -154,9 +154,8 @@ internal static class GameConfigLoader
         var files = new string[names.Count];
         if (names.Count == 0)
         {
-            var listError = new AssetLoadException(FileName, field, EmptyLevelListReason).Message;
-            host.Log.Error(listError);
-            config.LevelListError = listError;
+            // Not an error until a level is to be started (tools may load a configuration without levels).
+            config.LevelListError = new AssetLoadException(FileName, field, EmptyLevelListReason).Message;
         }
 
         for (var i = 0; i < names.Count; i++)

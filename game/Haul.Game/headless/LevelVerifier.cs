@@ -29,6 +29,11 @@ public static class LevelVerifier
             LogToFile = options.DataFolder is not null,
         });
         var (files, levels, errors) = ConfiguredLevels(game.Host);
+        if (options.LevelFiles is { } chosen)
+        {
+            (files, levels, errors) = ChosenLevels(game.Host, chosen);
+        }
+
         var savedLevel = GameConfig.CurrentLevel;
         var results = new List<LevelVerification>(files.Length);
         try
@@ -75,5 +80,25 @@ public static class LevelVerifier
 
         // Copies: every play replaces the configuration's level list with the level it plays.
         return ([.. config.LevelFiles], [.. config.levels ?? []], [.. config.LevelErrors]);
+    }
+
+    /// <summary>The given files of the levels folder, each loaded as the game loads a level: the level or its error line.</summary>
+    private static (string[] Files, LevelData?[] Levels, string?[] Errors) ChosenLevels(Host host, IReadOnlyList<string> names)
+    {
+        var levels = new LevelData?[names.Count];
+        var errors = new string?[names.Count];
+        for (var i = 0; i < names.Count; i++)
+        {
+            try
+            {
+                levels[i] = LevelLoader.Load(host, LevelLoader.PathOf(names[i]));
+            }
+            catch (AssetLoadException ex)
+            {
+                errors[i] = ex.Message;
+            }
+        }
+
+        return ([.. names], levels, errors);
     }
 }

@@ -32,10 +32,14 @@ public sealed class BrokenFileTests
 
         game.Advance(1.0);
 
+        // One line for the fault (a configuration without levels is one only once a level is to start), and the
+        // line that says which level could not start, in the same words.
         var errors = game.Log.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToList();
-        var line = Assert.Single(errors, e => !e.StartsWith("Cannot start level", StringComparison.Ordinal));
+        const string cannotStart = "Cannot start level 1: ";
+        var start = Assert.Single(errors, e => e.StartsWith(cannotStart, StringComparison.Ordinal));
+        var line = start[cannotStart.Length..];
         Assert.True(BrokenFiles.IsExpectedLine(row, line), $"expected {row.ExpectedLine}\n got      {line}");
-        Assert.Contains($"Cannot start level 1: {line}", errors);
+        Assert.True(errors.Count == 1 || (errors.Count == 2 && errors[0] == line), string.Join("\n", errors));
         Assert.Equal(State.Paused, GameManager.State);
         Assert.Equal(0, game.LevelStarts);
 
