@@ -31,6 +31,7 @@ public sealed class GuideHandTests
         Assert.Equal(1f, hand.Alpha);
         Assert.Empty(hud.GuideBlocks);
         var piece = game.Board.GetBlockAtCell(cell)!;
+        Assert.Contains(cell, piece.shape!.CurrentIndexes);
         AssertHandOver(game, piece);
         Assert.True(IsPulsing(game, hand.Transform));
 
@@ -124,6 +125,19 @@ public sealed class GuideHandTests
         Assert.Equal(Vector3.One, hand.Transform.LocalScale);
     }
 
+    [Fact]
+    public void The_hand_points_at_the_middle_of_a_piece_of_several_cells()
+    {
+        using var game = ScreenDriver.StartShipped(3);
+        Play.Scenario.Settle(game);
+        var wide = game.Board.Pieces.First(p => p.shape!.CellCount > 1 && game.Board.IsOnGrid(p));
+        Assert.NotEqual(wide.Transform.Position, wide.shape!.centerPoint!.Position);
+
+        ScreenDriver.Hud.ShowHandAtItem(wide);
+
+        AssertHandOver(game, wide);
+    }
+
     private static void AssertHandOver(HeadlessGame game, FurniturePiece piece)
     {
         Assert.True(IsUnderHand(game, piece), $"the hand is not over {piece.GameObject.Name}");
@@ -131,7 +145,7 @@ public sealed class GuideHandTests
 
     private static bool IsUnderHand(HeadlessGame game, FurniturePiece piece)
     {
-        var centre = game.Host.MainCamera!.WorldToScreenPoint(piece.shape!.GetCenterWorldPosition());
+        var centre = game.Host.MainCamera!.WorldToScreenPoint(piece.shape!.centerPoint!.Position);
         var tip = RectTransform.Of(ScreenDriver.Hud.guideHand!.GameObject).ScreenPosition;
         return Vector2.Distance(tip, new Vector2(centre.X, centre.Y)) < 1f;
     }
