@@ -187,12 +187,12 @@ public sealed class GuideHandTests
         return Vector2.Distance(tip, new Vector2(centre.X, centre.Y)) < 1f;
     }
 
-    /// <summary>True when, over a pulse and a half, the hand shrinks to its smallest and grows back to full size.</summary>
+    /// <summary>True when, over a whole pulse, the hand shrinks to its smallest and grows back to full size.</summary>
     private static bool IsPulsing(HeadlessGame game, Haul.Engine.Transform hand)
     {
         var smallest = 1f;
         var largest = 0f;
-        for (var frame = 0; frame < 90; frame++)
+        for (var frame = 0; frame < 120; frame++)
         {
             game.Step();
             smallest = MathF.Min(smallest, hand.LocalScale.X);
@@ -200,6 +200,6 @@ public sealed class GuideHandTests
             Assert.InRange(hand.LocalScale.X, 0.95f - 1e-4f, 1f + 1e-4f);
         }
 
-        return smallest < 0.96f && largest > 0.99f;
+        return smallest < 0.955f && largest > 0.995f;
     }
 }
