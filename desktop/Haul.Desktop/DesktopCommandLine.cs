@@ -42,6 +42,7 @@ internal static class DesktopCommandLine
             Script = result.GetValue(script),
         }));
 
+        root.Add(EditCommand());
         root.Add(VerifyLevelsCommand());
         root.Add(BenchFrameCommand());
         root.Add(BareLaunchCommand());
@@ -69,9 +70,55 @@ internal static class DesktopCommandLine
     private static Command VerifyLevelsCommand()
     {
         var content = ContentOption();
-        var command = new Command("verify-levels", "Check every configured level: it loads, and a bot can win it.") { content };
-        command.SetAction(result => LevelCheck.Run(result.GetValue(content), result.InvocationConfiguration.Output));
+        var file = LevelFileOption("Check only this file of the content's levels folder (the editor checks each level it saves).");
+        var dataDir = DataFolderOption();
+        var command = new Command("verify-levels", "Check every configured level: it loads, and a bot can win it.") { content, file, dataDir };
+        command.SetAction(result => LevelCheck.Run(result.GetValue(content), result.InvocationConfiguration.Output, result.GetValue(file), result.GetValue(dataDir)));
         return command;
+    }
+
+    private static Command EditCommand()
+    {
+        var level = WholeNumber("--level", "N", "Open the level file of level number N (1 is the first level of the configuration).", minimum: 1);
+        var content = ContentOption();
+        var dataDir = DataFolderOption();
+        var seed = WholeNumber("--seed", "N", "Seed every random source with N (generated furniture, colours).", minimum: int.MinValue);
+        var window = WindowOption();
+        var frames = WholeNumber("--frames", "N", "Quit after N frames (exit code 0).", minimum: 1);
+        var screenshot = ScreenshotOption();
+        var script = ScriptOption();
+        var command = new Command("edit", "Open the level editor on the content folder; it saves back into that folder's level files.")
+        {
+            level, content, dataDir, seed, window, frames, screenshot, script,
+        };
+        command.SetAction(result => DesktopApp.Run(new LaunchOptions
+        {
+            Edit = true,
+            Level = result.GetValue(level),
+            ContentFolder = result.GetValue(content),
+            DataFolder = result.GetValue(dataDir),
+            Seed = result.GetValue(seed),
+            Window = result.GetValue(window) ?? WindowSize.Default,
+            Frames = result.GetValue(frames),
+            ScreenshotPath = result.GetValue(screenshot),
+            Script = result.GetValue(script),
+        }));
+        return command;
+    }
+
+    /// <summary>A level file named by itself: a plain .json file name of the levels folder, never a path.</summary>
+    private static Option<string?> LevelFileOption(string description)
+    {
+        var option = new Option<string?>("--file") { Description = description, HelpName = "NAME" };
+        option.Validators.Add(result =>
+        {
+            var name = result.GetValueOrDefault<string?>();
+            if (name is not null && (name != Path.GetFileName(name) || name is "." or ".." || !name.EndsWith(".json", StringComparison.OrdinalIgnoreCase)))
+            {
+                result.AddError($"--file '{name}' must be the plain name of a .json file in the levels folder.");
+            }
+        });
+        return option;
     }
 
     private static Command BenchFrameCommand()

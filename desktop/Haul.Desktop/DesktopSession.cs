@@ -45,7 +45,7 @@ internal sealed class DesktopSession : IDisposable
         var seed = options.Seed ?? (int)(Environment.TickCount64 & int.MaxValue);
         var host = new Host(new HostOptions
         {
-            DataFolder = options.DataFolder,
+            DataFolder = options.DataFolder ?? (options.Edit ? EditorLaunch.DefaultDataFolder : null),
             ContentFolder = options.ContentFolder,
             Seed = seed,
             StartLevel = options.Level,
@@ -63,6 +63,10 @@ internal sealed class DesktopSession : IDisposable
             if (options.Demo)
             {
                 DemoScene.Build(host);
+            }
+            else if (options.Edit)
+            {
+                EditorLaunch.Build(host, options.Level);
             }
             else
             {

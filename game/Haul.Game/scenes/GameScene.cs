@@ -6,6 +6,7 @@ using Haul.Engine;
 using Haul.Engine.Grid;
 using Haul.Flow;
 using Haul.Holding;
+using Haul.Level;
 
 namespace Haul.Scenes;
 
@@ -17,8 +18,8 @@ namespace Haul.Scenes;
 public static class GameScene
 {
     // Board: world +x is the screen's left, +z (the board's Top) is away from the player.
-    public const int BoardColumns = 6;
-    public const int BoardRows = 8;
+    public const int BoardColumns = LevelLimits.BoardColumns;
+    public const int BoardRows = LevelLimits.BoardRows;
 
     // Holding slots: a row between the board and the road; pieces wait there at half size.
     public const int SlotCount = 5;
@@ -78,7 +79,7 @@ public static class GameScene
         }
     }
 
-    private static void BuildCamera(Host host)
+    internal static void BuildCamera(Host host)
     {
         var camera = host.CreateObject("Main Camera");
         camera.Transform.Position = s_cameraPosition;
@@ -90,7 +91,7 @@ public static class GameScene
         });
     }
 
-    private static void BuildLight(Host host)
+    internal static void BuildLight(Host host)
     {
         // Sunlight from behind the player's left shoulder, so the pieces' fronts and tops catch it.
         var sun = host.CreateObject("Sun");
@@ -98,7 +99,7 @@ public static class GameScene
         sun.AddComponent<DirectionalLight>();
     }
 
-    private static void BuildGround(Host host, SceneMaterials palette)
+    internal static void BuildGround(Host host, SceneMaterials palette)
     {
         var ground = host.CreateObject("Ground").Transform;
         ground.GameObject.AddComponent<MergedMeshes>();
@@ -133,7 +134,7 @@ public static class GameScene
         });
     }
 
-    private static void BuildBusLine(Host host)
+    internal static void BuildBusLine(Host host)
     {
         var line = host.CreateObject("Buses");
         var targetRoot = GameObject.Create("Line", line.Transform).Transform;
@@ -148,7 +149,7 @@ public static class GameScene
         });
     }
 
-    private static void BuildHoldingArea(Host host, SceneMaterials palette)
+    internal static void BuildHoldingArea(Host host, SceneMaterials palette)
     {
         var area = host.CreateObject("Holding");
         var pads = GameObject.Create("Pads", area.Transform).Transform;

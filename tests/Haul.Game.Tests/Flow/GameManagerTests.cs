@@ -223,7 +223,7 @@ public sealed class GameManagerTests
 
         Assert.Equal(State.Paused, GameManager.State);
         Assert.Equal(
-            ["GameConfig.json: file not found", "Cannot start level 1: the configuration \"GameConfig\" could not be loaded", "Cannot start level 1: the configuration \"GameConfig\" could not be loaded"],
+            ["GameConfig.json: file not found", "Cannot start level 1: GameConfig.json: file not found", "Cannot start level 1: GameConfig.json: file not found"],
             world.Errors);
         Assert.Equal("Level 1 could not be loaded.", GameManager.LoadError);
     }
@@ -247,7 +247,7 @@ public sealed class GameManagerTests
         Assert.Equal(State.Paused, GameManager.State);
         Assert.Null(GameManager.CurrentLevelData);
         Assert.Equal("Level 2 could not be loaded.", GameManager.LoadError);
-        const string line = "levels/bad.json: field 'busData[0].colorType': not a valid ColorType value";
+        const string line = "levels/bad.json: field 'busData[0].colorType': 'Crimson' is not a ColorType value; use one of None, Green, Red, Purple, Brown, Blue";
         Assert.Equal([line, $"Cannot start level 2: {line}"], world.Errors);
 
         // A later start that works clears the message.
@@ -255,6 +255,23 @@ public sealed class GameManagerTests
         GameManager.ReloadLevel();
         Assert.Null(GameManager.LoadError);
         Assert.Equal(State.Playing, GameManager.State);
+    }
+
+    [Fact]
+    public void A_missing_listener_is_refused_at_once_and_the_next_start_runs_as_ever()
+    {
+        using var world = new GameWorld();
+        GameWorld.UseLevels(1);
+        var starts = 0;
+        GameManager.AddLevelStartListener(_ => starts++);
+
+        Assert.Throws<ArgumentNullException>(() => GameManager.AddLevelStartListener(null!));
+        Assert.Throws<ArgumentNullException>(() => GameManager.AddLevelEndListener(null!));
+        GameManager.ReloadLevel();
+        GameManager.EndLevel(false);
+
+        Assert.Equal(1, starts);
+        Assert.Empty(world.Errors);
     }
 
     private static List<(string Kind, string Fields)> Reports(Host host) =>

@@ -1,3 +1,4 @@
+using Haul.Engine.Haptics;
 using Haul.Flow;
 using Haul.Game.Tests.Play;
 using Haul.Level;
@@ -45,6 +46,28 @@ public sealed class ResultScreenTests
         Assert.False(shown.IsVisible);
         // Continue itself makes no sound.
         Assert.Equal(clicks, ScreenDriver.Clicks(game));
+    }
+
+    [Theory]
+    [InlineData(true, HapticType.Success, "level-win")]
+    [InlineData(false, HapticType.Failure, "level-lose")]
+    public void Each_outcome_plays_its_own_haptic_and_sound_once(bool win, HapticType haptic, string clip)
+    {
+        using var game = ScreenDriver.Start(win ? "screens-quick-win.json" : "screens-lose.json");
+        if (win)
+        {
+            ScreenDriver.WinQuickLevel(game);
+        }
+        else
+        {
+            ScreenDriver.LoseLevel(game);
+        }
+
+        game.Advance(1);
+        var otherHaptic = win ? HapticType.Failure : HapticType.Success;
+        var otherClip = win ? "level-lose" : "level-win";
+        Assert.Equal((1, 0), (ScreenDriver.Haptics(game, haptic), ScreenDriver.Haptics(game, otherHaptic)));
+        Assert.Equal((1, 0), (Scenario.Played(game, clip), Scenario.Played(game, otherClip)));
     }
 
     [Fact]
@@ -107,7 +130,8 @@ public sealed class ResultScreenTests
     [Fact]
     public void The_lose_screen_ticks_met_targets_and_marks_the_others_with_their_count()
     {
-        using var game = ScreenDriver.Start("screens-lose.json");
+        // A level file may not ask for 0 buses; a target met before the loss shows the same way.
+        using var game = ScreenDriver.Start("screens-lose.json", edit: level => level.targetData[0].count = 0);
         ScreenDriver.LoseLevel(game);
 
         var counters = ScreenDriver.Find<LoseScreen>(game).targetUis;
