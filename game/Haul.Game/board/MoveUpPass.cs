@@ -13,7 +13,8 @@ namespace Haul.Board;
 /// </summary>
 internal sealed class MoveUpPass
 {
-    // For each board cell, the list index of the movable piece on it, or -1.
+    // For each board cell, the list index of the movable piece on it, or -1. A cell holds at most one piece: the fit
+    // tests keep it so, and level loading refuses authored pieces that overlap.
     private int[] _owner = [];
 
     // Pieces before the walk's position that a move woke, smallest list index first.
