@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Haul.Engine;
 using Raylib_cs;
@@ -133,6 +134,8 @@ internal sealed class MergedGroup
     }
 
     /// <summary>One mesh holding every part of the batch, each moved into the group's space.</summary>
+    /// <remarks>Compiled fully at once: the first frame builds every group, before the runtime would have optimised it.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static unsafe Mesh Build(MeshLibrary library, List<MergedPart> parts)
     {
         var vertexCount = 0;
