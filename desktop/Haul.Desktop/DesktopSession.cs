@@ -26,6 +26,7 @@ internal sealed class DesktopSession : IDisposable
         _renderer = new SceneRenderer(host);
         _fonts = UiFonts.Load(host.Log.Warning);
         _audio = RaylibAudioOutput.Open(host);
+        DesktopInput.Open(host.Log);
         host.Haptics.Played += _nudge.OnPlayed;
         host.Render += OnRender;
     }
@@ -86,9 +87,10 @@ internal sealed class DesktopSession : IDisposable
         }
     }
 
-    /// <summary>Runs one frame: window keys, size and input, then the engine's frame, which draws; then presents.</summary>
+    /// <summary>Runs one frame: input, window keys and size, then the engine's frame, which draws; then presents.</summary>
     public void RunFrame(float deltaSeconds, string? screenshotPath = null)
     {
+        DesktopInput.Feed(Host.Input);
         DesktopWindow.HandleWindowKeys();
         var width = DesktopWindow.Width;
         var height = DesktopWindow.Height;
@@ -97,7 +99,6 @@ internal sealed class DesktopSession : IDisposable
             Host.Screen.Resize(width, height);
         }
 
-        DesktopInput.Feed(Host.Input);
         BeginDrawing();
         Host.RunFrame(deltaSeconds);
         if (screenshotPath is not null)
