@@ -116,12 +116,20 @@ internal static class HudBuilder
             g.ChildAlignment = TextAnchor.MiddleCenter;
         });
 
-        var cells = new List<Image>(BusData.Columns * 3);
-        for (var i = 0; i < BusData.Columns * 3; i++)
+        // The layout fills its slots left to right, top row first. On the road a bus's cargo row 0 is the far one
+        // (top of the screen) and, with the line turned half round, its column 0 is on the screen's right: so slot
+        // (row, column) holds the image of cargo cell row x 3 + (2 - column), and image i still stands for cargo
+        // cell i.
+        var count = BusData.Columns * 3;
+        var images = new Image[count];
+        for (var slot = 0; slot < count; slot++)
         {
-            var cell = UiKit.Rect($"Cell{i}", layout.Transform, UiKit.TopLeft, UiKit.Centre, Vector2.Zero, new(BubbleCell, BubbleCell));
-            cells.Add(UiKit.Image(cell, GameSprites.Cell));
+            var cargoCell = BubbleCargoCellAt(slot);
+            var cell = UiKit.Rect($"Cell{cargoCell}", layout.Transform, UiKit.TopLeft, UiKit.Centre, Vector2.Zero, new(BubbleCell, BubbleCell));
+            images[cargoCell] = UiKit.Image(cell, GameSprites.Cell);
         }
+
+        var cells = new List<Image>(images);
 
         bubble.GameObject.AddComponent<ScreenAnchor>(a => a.worldPoint = worldPoint);
         bubble.GameObject.AddComponent<BubbleSizer>(b =>
@@ -135,6 +143,14 @@ internal static class HudBuilder
         // Nothing to preview until the bus line has been laid out.
         bubble.GameObject.SetActive(false);
         return (bubble, layout, cells);
+    }
+
+    /// <summary>The cargo cell shown in layout slot <paramref name="slot"/> of the bubble (slots left to right, top row first).</summary>
+    internal static int BubbleCargoCellAt(int slot)
+    {
+        var row = slot / BusData.Columns;
+        var column = slot % BusData.Columns;
+        return (row * BusData.Columns) + (BusData.Columns - 1 - column);
     }
 
     private static CanvasGroup BuildHand(Transform parent)
