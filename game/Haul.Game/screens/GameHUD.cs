@@ -283,10 +283,15 @@ public sealed class GameHUD : Component
                 if (board is not null && piece is not null)
                 {
                     ShowHandAtItem(piece);
-                    // A piece destroyed with its board has left it too.
+                    // A piece destroyed with its board has left it too. Meanwhile the hand stays on the piece as
+                    // it rises and as the window changes size.
                     while (!piece.IsDestroyed && !board.IsDestroyed && board.IsOnGrid(piece))
                     {
                         yield return null;
+                        if (!piece.IsDestroyed)
+                        {
+                            PlaceHandAt(piece);
+                        }
                     }
 
                     HideHand();
@@ -312,17 +317,22 @@ public sealed class GameHUD : Component
         hand.Transform.LocalScale = Vector3.One;
         _guideHandScale = hand.Transform.LocalScaleTo(HandPulseScale, HandPulseDuration).SetLoops(-1, LoopType.Yoyo);
 
-        var centre = item.shape is { } shape ? shape.GetCenterWorldPosition() : item.Transform.Position;
-        var screenPoint = Utils.Camera?.WorldToScreenPoint(centre);
-
         Host.Tweens.Kill(hand);
         hand.FadeTo(1f, HandFadeDuration);
+        PlaceHandAt(item);
+    }
 
-        if (screenPoint is { } point)
+    /// <summary>Puts the hand's fingertip on the screen point of the centre of <paramref name="item"/>.</summary>
+    internal void PlaceHandAt(FurniturePiece item)
+    {
+        if (guideHand is not { } hand || Utils.Camera is not { } camera)
         {
-            RectTransform.Of(hand.GameObject).ScreenPosition = new Vector2(point.X, point.Y);
+            return;
         }
 
+        var centre = item.shape is { } shape ? shape.GetCenterWorldPosition() : item.Transform.Position;
+        var point = camera.WorldToScreenPoint(centre);
+        RectTransform.Of(hand.GameObject).ScreenPosition = new Vector2(point.X, point.Y);
         var local = hand.Transform.LocalPosition;
         hand.Transform.LocalPosition = new Vector3(local.X, local.Y, 0f);
     }
