@@ -59,7 +59,7 @@ public static class GameScene
             BuildLight(host);
             BuildGround(host, palette);
             var board = BuildBoard(host);
-            BuildBusLine(host);
+            BuildBusLine(host, palette);
             BuildHoldingArea(host, palette);
             BuildFlow(host);
             return board;
@@ -100,7 +100,9 @@ public static class GameScene
 
     private static void BuildGround(Host host, SceneMaterials palette)
     {
-        var ground = host.CreateObject("Ground").Transform;
+        var groundObject = host.CreateObject("Ground");
+        groundObject.AddComponent<ColorMarkLook>(l => l.materials = palette.ColorMarks);
+        var ground = groundObject.Transform;
         Solids.Add(ground, "Lawn", Meshes.Plane, new(0f, -0.3f, 4f), new(60f, 1f, 60f), palette.Ground);
         Solids.Add(ground, "BoardBase", Meshes.RoundedCube, new(0f, -0.2f, 0f), new(BoardColumns + 0.5f, 0.3f, BoardRows + 0.5f), palette.BoardBase);
         Solids.Add(ground, "Tray", Meshes.RoundedCube, new(0f, -0.15f, SlotZ), new((SlotCount * SlotSpacing) + 0.4f, 0.2f, 1.5f), palette.Tray);
@@ -131,18 +133,26 @@ public static class GameScene
         });
     }
 
-    private static void BuildBusLine(Host host)
+    private static void BuildBusLine(Host host, SceneMaterials palette)
     {
         var line = host.CreateObject("Buses");
         var targetRoot = GameObject.Create("Line", line.Transform).Transform;
         targetRoot.LocalPosition = new Vector3(FrontBusX, 0f, RoadZ);
         targetRoot.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         targetRoot.LocalScale = new Vector3(BusScale);
-        line.AddComponent<TargetManager>(t =>
+        var queue = line.AddComponent<TargetManager>(t =>
         {
             t.targetRoot = targetRoot;
             t.targetPrefab = host.Templates.Get(BusTemplate.Name);
             t.distance = BusSpacing;
+        });
+
+        var glow = Solids.Add(line.Transform, "ActiveBusGlow", Meshes.RoundedCube, new(FrontBusX, 0f, RoadZ), new(1f, 0.02f, 1f), palette.ActiveBusGlow).GetComponent<MeshRenderer>()!;
+        glow.Lit = false;
+        line.AddComponent<ActiveBusMarker>(m =>
+        {
+            m.targetManager = queue;
+            m.glow = glow;
         });
     }
 

@@ -21,6 +21,9 @@ internal static class HudBuilder
     internal const int BubbleSpacing = 6;
     internal const int BubblePadding = 14;
 
+    /// <summary>Side of the next bus's colour mark pinned to the bubble's top left corner.</summary>
+    private const float BubbleMarkSize = 46f;
+
     // The header is kept compact: the bus line starts about 410 units below the top of a portrait window, and
     // the bubble over the waiting bus (up to three rows of cells) must not reach the counters.
     private const float CornerInset = 30f;
@@ -62,6 +65,8 @@ internal static class HudBuilder
         var targetUis = TargetUiBuilder.Row(row, LevelLimits.MaxTargets, 14f, CounterScale);
 
         var (bubbleRoot, bubbleLayout, bubbleGrids) = BuildBubble(top, bubbleWorldPoint);
+        var bubbleMark = UiKit.Image(UiKit.Centred("ColorMark", bubbleRoot.Transform, UiKit.TopLeft, new(4f, 4f), new(BubbleMarkSize, BubbleMarkSize)), null);
+        bubbleMark.GameObject.SetActive(false);
         var hand = BuildHand(top);
         var (errorRoot, errorTitle, errorReason) = BuildLoadError(top);
 
@@ -76,6 +81,7 @@ internal static class HudBuilder
             h.bubbleRoot = bubbleRoot;
             h.bubbleLayouts = [bubbleLayout];
             h.bubbleGrids = bubbleGrids;
+            h.bubbleMark = bubbleMark;
             h.loadErrorRoot = errorRoot;
             h.loadErrorTitle = errorTitle;
             h.loadErrorReason = errorReason;

@@ -65,6 +65,9 @@ public sealed class GameHUD : Component
     public RectTransform[] bubbleLayouts = [];
     private BusData? _nextBusData;
     public List<Image> bubbleGrids = [];
+
+    /// <summary>The next bus's colour mark at the bubble's corner, shown while the colour marks are on.</summary>
+    public Image? bubbleMark;
     private readonly List<int> _guideBlocks = [];
     private Tween? _guideHandScale;
 
@@ -217,6 +220,7 @@ public sealed class GameHUD : Component
         }
 
         bubbleRoot?.GameObject.SetActive(true);
+        ColorMarkImage.Show(bubbleMark, next.colorType);
         var shown = Math.Min(BubbleCellCount(next.size), bubbleGrids.Count);
         for (var i = 0; i < shown; i++)
         {
@@ -232,6 +236,27 @@ public sealed class GameHUD : Component
         foreach (var layout in bubbleLayouts)
         {
             LayoutRebuilder.ForceRebuildLayoutImmediate(layout);
+        }
+    }
+
+    /// <summary>The colour-marks switch has flipped: the counters and the bubble follow it.</summary>
+    public void RefreshColorMarks()
+    {
+        foreach (var targetUi in targetUis)
+        {
+            targetUi.UpdateView();
+        }
+
+        if (bubbleMark is not null)
+        {
+            if (_nextBusData is { } next)
+            {
+                ColorMarkImage.Show(bubbleMark, next.colorType);
+            }
+            else
+            {
+                bubbleMark.GameObject.SetActive(false);
+            }
         }
     }
 
