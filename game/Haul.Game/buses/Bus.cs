@@ -107,8 +107,9 @@ public sealed class Bus : Component
             }
         }
 
+        // Back as it was: a long piece waiting in a slot keeps the smaller size that fits the slot.
         item.Transform.SetParent(formerParent, keepWorld: true);
-        item.Transform.LocalScale = Vector3.One;
+        item.Transform.LocalScale = formerScale;
         shape.gridSystem = formerGrid;
         item.Transform.Position = formerPosition;
         shape.SetRotation(formerRotation, 0f);

@@ -68,6 +68,7 @@ internal static class HudBuilder
         var bubbleMark = UiKit.Image(UiKit.Centred("ColorMark", bubbleRoot.Transform, UiKit.TopLeft, new(4f, 4f), new(BubbleMarkSize, BubbleMarkSize)), null);
         bubbleMark.GameObject.SetActive(false);
         var hand = BuildHand(top);
+        var (helpRoot, helpText) = BuildHelp(top);
         var (errorRoot, errorTitle, errorReason) = BuildLoadError(top);
 
         return root.GameObject.AddComponent<GameHUD>(h =>
@@ -77,6 +78,8 @@ internal static class HudBuilder
             h.settingsButton = settings;
             h.resetButton = reset;
             h.guideHand = hand;
+            h.helpRoot = helpRoot;
+            h.helpText = helpText;
             h.targetUis = targetUis;
             h.bubbleRoot = bubbleRoot;
             h.bubbleLayouts = [bubbleLayout];
@@ -157,6 +160,20 @@ internal static class HudBuilder
         var row = slot / BusData.Columns;
         var column = slot % BusData.Columns;
         return (row * BusData.Columns) + (BusData.Columns - 1 - column);
+    }
+
+    /// <summary>
+    /// The line of help of the first two levels: white text on a dark pill over the bottom of the board. It lets
+    /// taps through, so the first tap both dismisses it and plays.
+    /// </summary>
+    private static (GameObject Root, Text Line) BuildHelp(Transform parent)
+    {
+        var pill = UiKit.Rect("Help", parent, UiKit.BottomCentre, UiKit.BottomCentre, new(0f, -36f), new(1010f, 150f));
+        var back = UiKit.Image(pill, GameSprites.Pill, preserveAspect: false);
+        back.Color = new Color(0.12f, 0.14f, 0.22f, 0.82f);
+        var line = UiKit.Label(pill.Transform, "Line", string.Empty, 40f, UiKit.White);
+        pill.GameObject.SetActive(false);
+        return (pill.GameObject, line);
     }
 
     private static CanvasGroup BuildHand(Transform parent)

@@ -49,6 +49,15 @@ public sealed class GameHUD : Component
     /// <summary>The heading over the reason a level could not be started; the level label above names the level.</summary>
     public const string LoadErrorTitle = "Level could not be loaded";
 
+    /// <summary>The first level's line of help, about the goal.</summary>
+    public const string GoalHelp = "Tap furniture to load the bus of its colour (the white bus takes any). Fill every bus to win!";
+
+    /// <summary>The second level's line of help, about the holding slots.</summary>
+    public const string SlotHelp = "Pieces the bus can't take wait in the five slots. When all five are full, the level is lost.";
+
+    /// <summary>Characters per line of the lines of help.</summary>
+    private const int HelpLineLength = 50;
+
     /// <summary>Characters per line of the load-error reason.</summary>
     private const int ReasonLineLength = 34;
 
@@ -60,6 +69,10 @@ public sealed class GameHUD : Component
     public Button? settingsButton;
     public Button? resetButton;
     public CanvasGroup? guideHand;
+
+    /// <summary>The line of help of the first two levels, shown once per player until the first tap.</summary>
+    public GameObject? helpRoot;
+    public Text? helpText;
     public List<TargetUi> targetUis = [];
     public RectTransform? bubbleRoot;
     public RectTransform[] bubbleLayouts = [];
@@ -115,6 +128,11 @@ public sealed class GameHUD : Component
         }
 
         var input = Host.Input;
+        if (input.GetButtonDown(0) && helpRoot is { ActiveSelf: true })
+        {
+            DismissHelp();
+        }
+
         if (input.GetKeyDown(Key.Escape) && SettingsView()?.State == ViewState.Hidden)
         {
             OnSettingsButtonClicked();
@@ -149,6 +167,7 @@ public sealed class GameHUD : Component
 
         view?.Show();
         UpdateTargetUi();
+        ShowHelp(level);
         if (level > LastGuideLevel)
         {
             return;
@@ -171,7 +190,42 @@ public sealed class GameHUD : Component
     public void OnLevelEnded(bool isWin)
     {
         _ = isWin;
+        helpRoot?.SetActive(false);
         view?.Hide();
+    }
+
+    /// <summary>The line of help this level has and the player has not dismissed yet, if any.</summary>
+    internal static string? HelpFor(int level) => level switch
+    {
+        1 when !GameConfig.GoalHelpSeen => GoalHelp,
+        2 when !GameConfig.SlotHelpSeen => SlotHelp,
+        _ => null,
+    };
+
+    private void ShowHelp(int level)
+    {
+        var help = HelpFor(level);
+        if (helpText is not null && help is not null)
+        {
+            helpText.Value = TextWrap.Wrap(help, HelpLineLength);
+        }
+
+        helpRoot?.SetActive(help is not null);
+    }
+
+    /// <summary>The first tap puts the line of help away for good: the save file remembers it was seen.</summary>
+    private void DismissHelp()
+    {
+        helpRoot?.SetActive(false);
+        var level = GameConfig.CurrentLevel;
+        if (level == 1)
+        {
+            GameConfig.GoalHelpSeen = true;
+        }
+        else if (level == 2)
+        {
+            GameConfig.SlotHelpSeen = true;
+        }
     }
 
     /// <summary>Counter i shows target i of the level being played; counters beyond the level's targets stay hidden.</summary>
