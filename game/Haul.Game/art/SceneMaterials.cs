@@ -77,7 +77,7 @@ internal sealed class SceneMaterials
         var marks = new Material[ColorMarkArt.Names.Count];
         for (var i = 0; i < marks.Length; i++)
         {
-            marks[i] = new Material($"color-mark-{i}", ColorMarkLook.Hidden) { Texture = ColorMarkArt.Names[i] };
+            marks[i] = new Material($"color-mark-{((ColorType)i).ToString().ToLowerInvariant()}", ColorMarkLook.Hidden) { Texture = ColorMarkArt.Names[i] };
         }
 
         return marks;

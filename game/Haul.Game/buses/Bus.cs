@@ -81,6 +81,7 @@ public sealed class Bus : Component
         var formerParent = item.Transform.Parent;
         var formerScale = item.Transform.LocalScale;
         var formerPosition = item.Transform.Position;
+        var formerLocalPosition = item.Transform.LocalPosition;
         var formerRotation = shape.GetRotation();
 
         shape.gridSystem = cargo;
@@ -111,7 +112,7 @@ public sealed class Bus : Component
         item.Transform.SetParent(formerParent, keepWorld: true);
         item.Transform.LocalScale = formerScale;
         shape.gridSystem = formerGrid;
-        item.Transform.Position = formerPosition;
+        item.Transform.LocalPosition = formerLocalPosition;
         shape.SetRotation(formerRotation, 0f);
         return false;
     }
