@@ -7,7 +7,7 @@ namespace Haul.Art;
 /// <summary>
 /// The colour marks, for players who cannot tell the colours apart: one symbol per colour, white with a dark rim so
 /// it reads on any body colour, and different in outline, not only in colour, turned any quarter way: green a
-/// circle, red a triangle, purple a star, brown a square, blue a cross. The colourless bus, which takes every
+/// circle, red a triangle, purple a star, brown a square frame, blue a cross. The colourless bus, which takes every
 /// colour, has none. The same sprites serve as the texture of the small square on a piece's top and a bus's
 /// roof, and as the images on the counters and in the next-bus bubble.
 /// </summary>
@@ -64,7 +64,10 @@ public static class ColorMarkArt
                 var star = Star(c, 50f * k, 21f * k);
                 return p => SpriteCanvas.Polygon(p, star);
             case ColorType.Brown:
-                return p => SpriteCanvas.RoundedBox(p, c, new Vector2(34f, 34f) * k, 5f * k);
+                // A square frame: its open middle keeps it apart from the solid circle.
+                return p => MathF.Max(
+                    SpriteCanvas.RoundedBox(p, c, new Vector2(36f, 36f) * k, 5f * k),
+                    -SpriteCanvas.RoundedBox(p, c, new Vector2(17f, 17f) * k, 2f * k));
             default:
                 return p => MathF.Min(
                     SpriteCanvas.RoundedBox(p, c, new Vector2(44f, 14f) * k, 4f * k),

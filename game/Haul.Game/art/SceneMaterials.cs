@@ -51,7 +51,7 @@ internal sealed class SceneMaterials
 
     public Material TileActive { get; } = new("tile-active", new Color(0.96f, 0.91f, 0.80f));
     public Material TileInactive { get; } = new("tile-inactive", new Color(0.55f, 0.50f, 0.45f));
-    public Material BoardBase { get; } = new("board-base", new Color(0.58f, 0.44f, 0.33f)) { Texture = Textures.Wood };
+    public Material BoardBase { get; } = new("board-base", new Color(0.24f, 0.27f, 0.34f)) { Texture = Textures.Wood };
     public Material Ground { get; } = new("ground", new Color(0.80f, 0.88f, 0.72f));
     public Material Road { get; } = new("road", new Color(0.40f, 0.42f, 0.47f));
     public Material RoadLine { get; } = new("road-line", new Color(0.98f, 0.96f, 0.88f));
