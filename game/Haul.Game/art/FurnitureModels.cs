@@ -192,14 +192,17 @@ internal static class FurnitureModels
     }
 
     /// <summary>Side of the colour mark on a piece's top, in cells.</summary>
-    private const float ColorMarkSize = 0.3f;
+    private const float ColorMarkSize = 0.34f;
 
     /// <summary>
     /// The colour mark: one small square lying on the piece's top, textured with the colour's symbol. It is drawn
     /// only while the marks are switched on (<see cref="ColorMarkLook"/>), and it turns with the piece.
     /// </summary>
     private static void AddColorMark(Transform parent, Vector3 at, Material mark) =>
-        Solids.Add(parent, "ColorMark", Meshes.Plane, at, new Vector3(ColorMarkSize, 1f, ColorMarkSize), mark).GetComponent<MeshRenderer>()!.Lit = false;
+        Solids.Add(parent, "ColorMark", Meshes.Plane, at, new Vector3(ColorMarkSize, 1f, ColorMarkSize), s_markFacingPlayer, mark).GetComponent<MeshRenderer>()!.Lit = false;
+
+    // Half a turn, so the symbol stands upright (a triangle points away from the player) on an unturned piece.
+    private static readonly Vector3 s_markFacingPlayer = new(0f, 180f, 0f);
 
     private static Material MaterialOf(Part part, SceneMaterials palette, Material? colour) => part switch
     {

@@ -15,8 +15,9 @@ public sealed class ActiveBusMarker : Component
     public const float BodyLength = 5.2f;
     public const float WidthMargin = 0.9f;
 
-    /// <summary>How far above the road the glow lies, in world units.</summary>
-    public const float RoadHeight = -0.17f;
+    /// <summary>How far above the road the glow lies, and how thin it is, in world units.</summary>
+    public const float RoadHeight = -0.18f;
+    public const float Thickness = 0.02f;
 
     /// <summary>One pulse of the glow, in seconds, and its opacity at its faintest and brightest.</summary>
     public const float PulsePeriod = 1.2f;
@@ -51,7 +52,7 @@ public sealed class ActiveBusMarker : Component
         t.Position = new Vector3(bodyCentre.X, RoadHeight, bodyCentre.Z);
         t.Rotation = bus.Transform.Rotation;
         var scale = bus.Transform.TransformVector(Vector3.UnitX).Length();
-        t.LocalScale = new Vector3(BodyLength * scale, 1f, (rows + 0.3f + WidthMargin) * scale);
+        t.LocalScale = new Vector3(BodyLength * scale, Thickness, (rows + 0.3f + WidthMargin) * scale);
 
         var wave = 0.5f + (0.5f * MathF.Sin((float)(Host.Time.UnscaledTime % PulsePeriod) * MathF.Tau / PulsePeriod));
         glow.Material!.Color = glowColor with { A = FaintAlpha + ((BrightAlpha - FaintAlpha) * wave) };
