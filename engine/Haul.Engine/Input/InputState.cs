@@ -106,8 +106,16 @@ public sealed class InputState
 
         _keysDown.Clear();
         _keysUp.Clear();
-        _keysDown.UnionWith(_pendingKeyDown);
-        _keysUp.UnionWith(_pendingKeyUp);
+        // Walked by hand: the sets' own enumerators do not allocate, UnionWith's interface walk would.
+        foreach (var key in _pendingKeyDown)
+        {
+            _keysDown.Add(key);
+        }
+
+        foreach (var key in _pendingKeyUp)
+        {
+            _keysUp.Add(key);
+        }
         _pendingKeyDown.Clear();
         _pendingKeyUp.Clear();
 
