@@ -14,7 +14,10 @@ namespace Haul.Desktop;
 internal static class DesktopInput
 {
     private static readonly MouseButton[] s_buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
-    private static readonly bool[] s_pressedThisFrame = new bool[(int)KeyboardKey.KpEqual + 1];
+    // raylib's key codes run below 512.
+    private const int KeyCodeCount = 512;
+
+    private static readonly bool[] s_pressedThisFrame = new bool[KeyCodeCount];
     private static readonly List<int> s_pressedKeys = [];
 
     /// <summary>Starts listening below the window for button events; call once the window is open.</summary>

@@ -1,4 +1,5 @@
 using Haul.Buses;
+using Haul.Engine.UI;
 using Haul.Flow;
 using Haul.Game.Tests.Play;
 using Haul.Game.Tests.Support;
@@ -79,8 +80,9 @@ public sealed class PlayCueTests
             Assert.True(hud.helpRoot!.ActiveSelf);
             Assert.Equal(help, hud.helpText!.Value.Replace('\n', ' '));
 
-            // Any tap dismisses it; here one on the board, which also plays.
-            var piece = game.Board.Pieces.First(p => game.Board.IsOnGrid(p) && p.CanPickup() && game.CanTapNow(p));
+            // Any tap dismisses it; here one on a piece under the line itself, which lets the tap through.
+            var pill = RectTransform.Of(hud.helpRoot).ScreenRect;
+            var piece = game.Board.Pieces.First(p => game.Board.IsOnGrid(p) && p.CanPickup() && game.CanTapNow(p) && pill.Contains(game.ScreenPointOf(p)));
             game.Tap(piece);
             Assert.False(hud.helpRoot.ActiveSelf);
             Assert.False(game.Board.IsOnGrid(piece));
