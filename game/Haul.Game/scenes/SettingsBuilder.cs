@@ -39,7 +39,7 @@ internal static class SettingsBuilder
 
         var vibration = Row(p, "VibrationButton", 350f, VibrationLabel, GameSprites.VibrationOn, GameSprites.VibrationOff);
         var sound = Row(p, "SoundButton", 610f, SoundLabel, GameSprites.SoundOn, GameSprites.SoundOff);
-        var colorMarks = Row(p, "ColorMarksButton", 870f, ColorMarksLabel, ColorMarkArt.SwitchOn, ColorMarkArt.SwitchOff);
+        var colorMarks = Row(p, "ColorMarksButton", 870f, ColorMarksLabel, ColorMarkArt.SwitchOn, ColorMarkArt.SwitchOff, labelSize: 62f);
 
         return root.GameObject.AddComponent<SettingScreen>(s =>
         {
@@ -51,14 +51,14 @@ internal static class SettingsBuilder
         });
     }
 
-    private static ToggleButtons Row(Transform panel, string name, float y, string label, string onSprite, string offSprite)
+    private static ToggleButtons Row(Transform panel, string name, float y, string label, string onSprite, string offSprite, float labelSize = 72f)
     {
         var rect = UiKit.Centred(name, panel, UiKit.TopCentre, new(0f, y), new(720f, 210f));
         var button = UiKit.Button(rect, GameSprites.Pill);
         ((Image)button.TargetGraphic!).PreserveAspect = false;
         button.TargetGraphic!.Color = s_rowTint;
         var icon = UiKit.Image(UiKit.Rect("Icon", rect.Transform, new(0f, 0.5f), new(0f, 0.5f), new(40f, 0f), new(150f, 150f)), onSprite);
-        UiKit.Label(UiKit.Rect("Label", rect.Transform, new(0f, 0.5f), new(0f, 0.5f), new(230f, -2f), new(440f, 120f)), label, 72f, UiKit.Ink, alignment: TextAnchor.MiddleLeft);
+        UiKit.Label(UiKit.Rect("Label", rect.Transform, new(0f, 0.5f), new(0f, 0.5f), new(230f, -2f), new(440f, 120f)), label, labelSize, UiKit.Ink, alignment: TextAnchor.MiddleLeft);
         return new ToggleButtons
         {
             button = button,
