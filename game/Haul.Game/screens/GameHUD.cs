@@ -69,20 +69,20 @@ public sealed class GameHUD : Component
     public Button? settingsButton;
     public Button? resetButton;
     public CanvasGroup? guideHand;
-
-    /// <summary>The line of help of the first two levels, shown once per player until the first tap.</summary>
-    public GameObject? helpRoot;
-    public Text? helpText;
     public List<TargetUi> targetUis = [];
     public RectTransform? bubbleRoot;
     public RectTransform[] bubbleLayouts = [];
     private BusData? _nextBusData;
     public List<Image> bubbleGrids = [];
+    private readonly List<int> _guideBlocks = [];
+    private Tween? _guideHandScale;
+
+    /// <summary>The line of help of the first two levels, shown once per player until the first tap.</summary>
+    public GameObject? helpRoot;
+    public Text? helpText;
 
     /// <summary>The next bus's colour mark at the bubble's corner, shown while the colour marks are on.</summary>
     public Image? bubbleMark;
-    private readonly List<int> _guideBlocks = [];
-    private Tween? _guideHandScale;
 
     /// <summary>Shown over the HUD when no level could be started: a heading and the reason.</summary>
     public GameObject? loadErrorRoot;
@@ -500,6 +500,7 @@ public sealed class GameHUD : Component
 
         bubbleRoot?.GameObject.SetActive(false);
         guideHand?.GameObject.SetActive(false);
+        helpRoot?.SetActive(false);
         if (levelCounter is not null)
         {
             levelCounter.Value = LevelCaption.Of(GameConfig.CurrentLevel);
