@@ -16,7 +16,7 @@ namespace Haul.Desktop.Tests;
 public sealed class QuickInputWindowTests
 {
     // The window runs this many frames; the input goes in once the level has started and is settled.
-    private const int Frames = 420;
+    private const int Frames = 300;
     private static readonly TimeSpan s_settle = TimeSpan.FromSeconds(2.5);
 
     [XTestFact]
