@@ -19,6 +19,8 @@ internal sealed class DesktopSession : IDisposable
     private readonly UiFonts _fonts;
     private readonly HapticNudge _nudge = new();
     private readonly RaylibAudioOutput? _audio;
+    private string? _screenshotPath;
+    private bool _presented;
 
     private DesktopSession(Host host)
     {
@@ -35,13 +37,16 @@ internal sealed class DesktopSession : IDisposable
 
     public SceneRenderer Renderer => _renderer;
 
+    /// <summary>Time from launch until the first frame's picture was on the screen; null before that.</summary>
+    public TimeSpan? FirstPresented { get; private set; }
+
     /// <summary>Makes the host for the options and builds the game (or the demo) on it.</summary>
     public static DesktopSession Start(LaunchOptions options)
     {
         var seed = options.Seed ?? (int)(Environment.TickCount64 & int.MaxValue);
         var host = new Host(new HostOptions
         {
-            DataFolder = options.DataFolder,
+            DataFolder = options.DataFolder ?? (options.Edit ? EditorLaunch.DefaultDataFolder : null),
             ContentFolder = options.ContentFolder,
             Seed = seed,
             StartLevel = options.Level,
@@ -59,6 +64,10 @@ internal sealed class DesktopSession : IDisposable
             if (options.Demo)
             {
                 DemoScene.Build(host);
+            }
+            else if (options.Edit)
+            {
+                EditorLaunch.Build(host, options.Level);
             }
             else
             {
@@ -87,7 +96,10 @@ internal sealed class DesktopSession : IDisposable
         }
     }
 
-    /// <summary>Runs one frame: input, window keys and size, then the engine's frame, which draws; then presents.</summary>
+    /// <summary>
+    /// Runs one frame: input, window keys and size, then the engine's frame, which draws and presents in its render
+    /// step, before the frame's end-of-frame work (which never shows in this frame's picture anyway).
+    /// </summary>
     public void RunFrame(float deltaSeconds, string? screenshotPath = null)
     {
         DesktopInput.Feed(Host.Input);
@@ -99,14 +111,14 @@ internal sealed class DesktopSession : IDisposable
             Host.Screen.Resize(width, height);
         }
 
+        _screenshotPath = screenshotPath;
+        _presented = false;
         BeginDrawing();
         Host.RunFrame(deltaSeconds);
-        if (screenshotPath is not null)
+        if (!_presented)
         {
-            ScreenCapture.Save(screenshotPath);
+            Present();
         }
-
-        EndDrawing();
     }
 
     public void Dispose()
@@ -125,5 +137,19 @@ internal sealed class DesktopSession : IDisposable
         _renderer.PictureOffset = _nudge.Offset(host.Time.UnscaledTime, host.Screen.Height);
         _renderer.Draw();
         _ui.Draw(host, _fonts);
+        Present();
+    }
+
+    private void Present()
+    {
+        if (_screenshotPath is not null)
+        {
+            ScreenCapture.Save(_screenshotPath);
+            _screenshotPath = null;
+        }
+
+        EndDrawing();
+        _presented = true;
+        FirstPresented ??= DesktopApp.SinceLaunch();
     }
 }

@@ -32,5 +32,6 @@ public static class GameServices
         Holding.CollectionArea.ResetStatics();
         Screens.GameHUD.ResetStatics();
         Art.ColorMarkLook.ResetStatics();
+        Editor.LevelEditor.ResetStatics();
     }
 }

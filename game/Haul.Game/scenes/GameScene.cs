@@ -59,7 +59,7 @@ public static class GameScene
             BuildLight(host);
             BuildGround(host, palette);
             var board = BuildBoard(host);
-            BuildBusLine(host, palette);
+            BuildActiveBusMarker(host, palette, BuildBusLine(host));
             BuildHoldingArea(host, palette);
             BuildFlow(host);
             return board;
@@ -78,7 +78,7 @@ public static class GameScene
         }
     }
 
-    private static void BuildCamera(Host host)
+    internal static void BuildCamera(Host host)
     {
         var camera = host.CreateObject("Main Camera");
         camera.Transform.Position = s_cameraPosition;
@@ -90,7 +90,7 @@ public static class GameScene
         });
     }
 
-    private static void BuildLight(Host host)
+    internal static void BuildLight(Host host)
     {
         // Sunlight from behind the player's left shoulder, so the pieces' fronts and tops catch it.
         var sun = host.CreateObject("Sun");
@@ -98,11 +98,11 @@ public static class GameScene
         sun.AddComponent<DirectionalLight>();
     }
 
-    private static void BuildGround(Host host, SceneMaterials palette)
+    internal static void BuildGround(Host host, SceneMaterials palette)
     {
-        var groundObject = host.CreateObject("Ground");
-        groundObject.AddComponent<ColorMarkLook>(l => l.materials = palette.ColorMarks);
-        var ground = groundObject.Transform;
+        var ground = host.CreateObject("Ground").Transform;
+        ground.GameObject.AddComponent<MergedMeshes>();
+        ground.GameObject.AddComponent<ColorMarkLook>(l => l.materials = palette.ColorMarks);
         Solids.Add(ground, "Lawn", Meshes.Plane, new(0f, -0.3f, 4f), new(60f, 1f, 60f), palette.Ground);
         Solids.Add(ground, "BoardBase", Meshes.RoundedCube, new(0f, -0.2f, 0f), new(BoardColumns + 0.5f, 0.3f, BoardRows + 0.5f), palette.BoardBase);
         Solids.Add(ground, "Tray", Meshes.RoundedCube, new(0f, -0.15f, SlotZ), new((SlotCount * SlotSpacing) + 0.4f, 0.2f, 1.5f), palette.Tray);
@@ -125,6 +125,7 @@ public static class GameScene
         });
         var itemsRoot = GameObject.Create("Items", boardObject.Transform).Transform;
         var gridBaseRoot = GameObject.Create("Floor", boardObject.Transform).Transform;
+        gridBaseRoot.GameObject.AddComponent<MergedMeshes>();
         return boardObject.AddComponent<GridManager>(m =>
         {
             m.gridSystem = grid;
@@ -133,7 +134,7 @@ public static class GameScene
         });
     }
 
-    private static void BuildBusLine(Host host, SceneMaterials palette)
+    internal static TargetManager BuildBusLine(Host host)
     {
         var line = host.CreateObject("Buses");
         var targetRoot = GameObject.Create("Line", line.Transform).Transform;
@@ -147,19 +148,27 @@ public static class GameScene
             t.distance = BusSpacing;
         });
 
-        var glow = Solids.Add(line.Transform, "ActiveBusGlow", Meshes.RoundedCube, new(FrontBusX, 0f, RoadZ), new(1f, 0.02f, 1f), palette.ActiveBusGlow).GetComponent<MeshRenderer>()!;
+        return queue;
+    }
+
+    /// <summary>The glow on the road around the bus that is loading (the game's cue; the editor has none).</summary>
+    private static void BuildActiveBusMarker(Host host, SceneMaterials palette, TargetManager queue)
+    {
+        var marker = host.CreateObject("ActiveBusMarker");
+        var glow = Solids.Add(marker.Transform, "Glow", Meshes.RoundedCube, new(FrontBusX, 0f, RoadZ), new(1f, ActiveBusMarker.Thickness, 1f), palette.ActiveBusGlow).GetComponent<MeshRenderer>()!;
         glow.Lit = false;
-        line.AddComponent<ActiveBusMarker>(m =>
+        marker.AddComponent<ActiveBusMarker>(m =>
         {
             m.targetManager = queue;
             m.glow = glow;
         });
     }
 
-    private static void BuildHoldingArea(Host host, SceneMaterials palette)
+    internal static void BuildHoldingArea(Host host, SceneMaterials palette)
     {
         var area = host.CreateObject("Holding");
         var pads = GameObject.Create("Pads", area.Transform).Transform;
+        pads.GameObject.AddComponent<MergedMeshes>();
         var slots = new List<Transform>(SlotCount);
         for (var i = 0; i < SlotCount; i++)
         {

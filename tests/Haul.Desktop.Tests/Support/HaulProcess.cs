@@ -27,6 +27,13 @@ internal static class HaulProcess
     /// <summary>Starts the program and returns at once, so a test can act on its window while it runs.</summary>
     public static Running Start(ScratchFolder scratch, bool nullSoundDevice, bool withDisplay, params string[] arguments)
     {
+        var process = Process.Start(StartInfo(scratch, nullSoundDevice, withDisplay, arguments)) ?? throw new InvalidOperationException("dotnet did not start.");
+        return new Running(process, arguments);
+    }
+
+    /// <summary>How the program is started: the dll under dotnet, the arguments one by one, sound as asked.</summary>
+    public static ProcessStartInfo StartInfo(ScratchFolder scratch, bool nullSoundDevice, bool withDisplay, params string[] arguments)
+    {
         var alsaConfig = scratch.File("asound.conf");
         File.WriteAllText(alsaConfig, nullSoundDevice ? "pcm.!default { type null }\nctl.!default { type null }\n" : "# no sound device\n");
         var start = new ProcessStartInfo("dotnet")
@@ -49,8 +56,7 @@ internal static class HaulProcess
             start.Environment.Remove("WAYLAND_DISPLAY");
         }
 
-        var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");
-        return new Running(process, arguments);
+        return start;
     }
 
     /// <summary>The lines of the host's log file in a data folder (every level, in order).</summary>
