@@ -24,7 +24,6 @@ internal static unsafe class X11ButtonEvents
     private static delegate* unmanaged<nint, XButtonEvent*, nint, int> s_previousRelease;
     private static int s_head;
     private static int s_count;
-    private static int s_dropped;
 
     /// <summary>True once the hook is on the window's display.</summary>
     public static bool IsInstalled { get; private set; }
@@ -85,27 +84,27 @@ internal static unsafe class X11ButtonEvents
         return true;
     }
 
-    /// <summary>Events lost because the ring was full (more than it holds between two frames); reset by the read.</summary>
-    public static int TakeDropped()
-    {
-        var dropped = s_dropped;
-        s_dropped = 0;
-        return dropped;
-    }
-
     [UnmanagedCallersOnly]
     private static int OnPress(nint display, XButtonEvent* target, nint wire)
     {
-        var converted = s_previousPress(display, target, wire);
-        Record(target, pressed: true);
+        var converted = s_previousPress == null ? 0 : s_previousPress(display, target, wire);
+        if (converted != 0)
+        {
+            Record(target, pressed: true);
+        }
+
         return converted;
     }
 
     [UnmanagedCallersOnly]
     private static int OnRelease(nint display, XButtonEvent* target, nint wire)
     {
-        var converted = s_previousRelease(display, target, wire);
-        Record(target, pressed: false);
+        var converted = s_previousRelease == null ? 0 : s_previousRelease(display, target, wire);
+        if (converted != 0)
+        {
+            Record(target, pressed: false);
+        }
+
         return converted;
     }
 
@@ -118,14 +117,14 @@ internal static unsafe class X11ButtonEvents
             2u => 2,
             _ => -1,
         };
-        if (button < 0 || e->type is not (ButtonPress or ButtonRelease))
+        if (button < 0 || e->type != (pressed ? ButtonPress : ButtonRelease))
         {
             return;
         }
 
+        // More than the ring holds between two frames is no player's input; the newest are let go.
         if (s_count == Capacity)
         {
-            s_dropped++;
             return;
         }
 
