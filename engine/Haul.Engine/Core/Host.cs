@@ -244,7 +244,6 @@ public sealed class Host : IDisposable
         Render?.Invoke(this);
         RoutineScheduler.RunEndOfFrame();
         RunDeferredDestruction();
-        Input.EndFrame();
     }
 
     public void Dispose()

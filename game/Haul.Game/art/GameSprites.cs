@@ -70,6 +70,7 @@ public static class GameSprites
         sprites[Panel] = PaintPanel();
         sprites[Bubble] = PaintBubble();
         sprites[Cell] = PaintCell();
+        ColorMarkArt.PaintInto(sprites);
         return sprites;
     }
 

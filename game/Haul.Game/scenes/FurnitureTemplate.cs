@@ -30,7 +30,7 @@ internal static class FurnitureTemplate
             root.AddComponent<BoxCollider>(c =>
             {
                 c.Center = new Vector3(0f, FurniturePiece.ColliderHeight / 2f, 0f);
-                c.Size = new Vector3(0.98f, FurniturePiece.ColliderHeight, 0.98f);
+                c.Size = new Vector3(FurniturePiece.ColliderWidth, FurniturePiece.ColliderHeight, FurniturePiece.ColliderWidth);
             });
         }
 

@@ -60,7 +60,7 @@ public static class GameScene
             BuildLight(host);
             BuildGround(host, palette);
             var board = BuildBoard(host);
-            BuildBusLine(host);
+            BuildActiveBusMarker(host, palette, BuildBusLine(host));
             BuildHoldingArea(host, palette);
             BuildFlow(host);
             return board;
@@ -103,6 +103,7 @@ public static class GameScene
     {
         var ground = host.CreateObject("Ground").Transform;
         ground.GameObject.AddComponent<MergedMeshes>();
+        ground.GameObject.AddComponent<ColorMarkLook>(l => l.materials = palette.ColorMarks);
         Solids.Add(ground, "Lawn", Meshes.Plane, new(0f, -0.3f, 4f), new(60f, 1f, 60f), palette.Ground);
         Solids.Add(ground, "BoardBase", Meshes.RoundedCube, new(0f, -0.2f, 0f), new(BoardColumns + 0.5f, 0.3f, BoardRows + 0.5f), palette.BoardBase);
         Solids.Add(ground, "Tray", Meshes.RoundedCube, new(0f, -0.15f, SlotZ), new((SlotCount * SlotSpacing) + 0.4f, 0.2f, 1.5f), palette.Tray);
@@ -134,18 +135,33 @@ public static class GameScene
         });
     }
 
-    internal static void BuildBusLine(Host host)
+    internal static TargetManager BuildBusLine(Host host)
     {
         var line = host.CreateObject("Buses");
         var targetRoot = GameObject.Create("Line", line.Transform).Transform;
         targetRoot.LocalPosition = new Vector3(FrontBusX, 0f, RoadZ);
         targetRoot.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         targetRoot.LocalScale = new Vector3(BusScale);
-        line.AddComponent<TargetManager>(t =>
+        var queue = line.AddComponent<TargetManager>(t =>
         {
             t.targetRoot = targetRoot;
             t.targetPrefab = host.Templates.Get(BusTemplate.Name);
             t.distance = BusSpacing;
+        });
+
+        return queue;
+    }
+
+    /// <summary>The glow on the road around the bus that is loading (the game's cue; the editor has none).</summary>
+    private static void BuildActiveBusMarker(Host host, SceneMaterials palette, TargetManager queue)
+    {
+        var marker = host.CreateObject("ActiveBusMarker");
+        var glow = Solids.Add(marker.Transform, "Glow", Meshes.RoundedCube, new(FrontBusX, 0f, RoadZ), new(1f, ActiveBusMarker.Thickness, 1f), palette.ActiveBusGlow).GetComponent<MeshRenderer>()!;
+        glow.Lit = false;
+        marker.AddComponent<ActiveBusMarker>(m =>
+        {
+            m.targetManager = queue;
+            m.glow = glow;
         });
     }
 
