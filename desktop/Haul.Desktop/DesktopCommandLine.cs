@@ -22,12 +22,13 @@ internal static class DesktopCommandLine
         var window = WindowOption();
         var frames = WholeNumber("--frames", "N", "Quit after N frames (exit code 0).", minimum: 1);
         var screenshot = ScreenshotOption();
-        var demo = new Option<bool>("--demo") { Description = "Show the renderer's demo scene instead of the game." };
+        var demo = new Option<bool>("--demo") { Description = "Show the demo scene (the renderer and the presentation components) instead of the game." };
+        var showPointer = new Option<bool>("--show-pointer") { Description = "Show a hand that follows the pointer, for screen recordings (right click hides and shows it)." };
         var script = ScriptOption();
 
         var root = new RootCommand("Haul: load the furniture into the buses.")
         {
-            level, dataDir, content, seed, window, frames, screenshot, demo, script,
+            level, dataDir, content, seed, window, frames, screenshot, demo, showPointer, script,
         };
         root.SetAction(result => DesktopApp.Run(new LaunchOptions
         {
@@ -39,6 +40,7 @@ internal static class DesktopCommandLine
             Frames = result.GetValue(frames),
             ScreenshotPath = result.GetValue(screenshot),
             Demo = result.GetValue(demo),
+            ShowPointer = result.GetValue(showPointer),
             Script = result.GetValue(script),
         }));
 

@@ -63,6 +63,12 @@ internal sealed class DesktopSession : IDisposable
             {
                 BuildGame(host);
             }
+
+            DiagnosticKeys.AddTo(host);
+            if (options.ShowPointer)
+            {
+                PointerHandBuilder.Build(host);
+            }
         }
         catch
         {
@@ -97,6 +103,8 @@ internal sealed class DesktopSession : IDisposable
             Host.Screen.Resize(width, height);
         }
 
+        // A window that loses the focus pauses the application; getting it back resumes it.
+        Host.Application.SetPaused(!IsWindowFocused());
         DesktopInput.Feed(Host.Input);
         BeginDrawing();
         Host.RunFrame(deltaSeconds);

@@ -9,7 +9,8 @@ namespace Haul.Desktop.Rendering;
 /// <summary>
 /// The scene pass: clears to the main camera's background, then draws every enabled mesh renderer with its
 /// world matrix and last material through the camera's own matrices, lit by the scene's light; see-through
-/// surfaces after the solid ones, far to near; then particle bursts and the cell lines of grids that show them.
+/// surfaces after the solid ones, far to near; then particle bursts, the cell lines of grids that show them, and
+/// the gizmo boxes while they are shown.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -100,6 +101,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         DrawCount += _particles.Draw(_host.Particles, ref _material, Recorder);
         GridOutlines.Draw(_host.Grids);
+        GizmoPass.Draw(_host.Gizmos.Boxes);
         End();
     }
 

@@ -170,7 +170,7 @@ public sealed class SmallComponentTests
     }
 
     [Fact]
-    public void The_collider_gizmo_draws_the_box_collider_in_the_object_space_only_while_gizmos_are_shown()
+    public void The_collider_gizmo_draws_each_box_collider_that_is_on_in_the_object_space_only_while_gizmos_are_shown()
     {
         using var scene = new PresentationScene();
         var piece = scene.Host.CreateObject("piece");
@@ -181,6 +181,8 @@ public sealed class SmallComponentTests
             c.Center = new Vector3(0f, 0.5f, 0f);
             c.Size = new Vector3(1f, 1f, 3f);
         });
+        piece.AddComponent<BoxCollider>(c => c.Enabled = false);
+        piece.AddComponent<BoxCollider>(c => c.Center = new Vector3(0f, 0f, 1f));
         var gizmo = piece.AddComponent<BoxColliderGizmo>();
         var bare = scene.Host.CreateObject("bare").AddComponent<BoxColliderGizmo>();
         Assert.Equal(new Color(1f, 1f, 0f, 0.3f), gizmo.gizmoColor);
@@ -191,12 +193,13 @@ public sealed class SmallComponentTests
         scene.Host.Gizmos.Shown = true;
         scene.Host.Step();
         var boxes = scene.Host.Gizmos.Boxes;
-        Assert.Equal(2, boxes.Count);
+        Assert.Equal(3, boxes.Count);
         var box = boxes[0];
         Assert.Equal(gizmo.gizmoColor, box.Color);
         Assert.Equal(new Vector3(1f, 1f, 2f), Vector3.Transform(Vector3.Zero, box.World));
         Assert.Equal(new Vector3(1f, 1f, 5f), Vector3.Transform(new Vector3(0f, 0f, 0.5f), box.World));
-        Assert.Equal(Vector3.Zero, Vector3.TransformNormal(Vector3.One, boxes[1].World));
+        Assert.Equal(new Vector3(1f, 0f, 4f), Vector3.Transform(Vector3.Zero, boxes[1].World));
+        Assert.Equal(Vector3.Zero, Vector3.TransformNormal(Vector3.One, boxes[2].World));
 
         gizmo.showGizmo = false;
         bare.Enabled = false;
