@@ -46,6 +46,7 @@ internal static class DesktopCommandLine
 
         root.Add(VerifyLevelsCommand());
         root.Add(BenchFrameCommand());
+        root.Add(BenchPresentationCommand());
         return root;
     }
 
@@ -91,6 +92,28 @@ internal static class DesktopCommandLine
                 Window = result.GetValue(window) ?? WindowSize.Default,
                 Demo = result.GetValue(demo),
                 Seed = result.GetValue(seed) ?? 1,
+                VSync = false,
+                DataFolder = Path.Combine(Path.GetTempPath(), "haul-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture)),
+            },
+            result.GetValue(frames) ?? 600,
+            result.InvocationConfiguration.Output));
+        return command;
+    }
+
+    private static Command BenchPresentationCommand()
+    {
+        var frames = WholeNumber("--frames", "N", "Frames to measure each way (default 600).", minimum: 10);
+        var window = WindowOption();
+        var command = new Command("bench-presentation", "Measure what the F3 readout, the F4 collider boxes and the scrolling road add to a drawn frame.")
+        {
+            frames, window,
+        };
+        command.SetAction(result => PresentationBench.Run(
+            new LaunchOptions
+            {
+                Window = result.GetValue(window) ?? WindowSize.Default,
+                Seed = 1,
+                Level = 3,
                 VSync = false,
                 DataFolder = Path.Combine(Path.GetTempPath(), "haul-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture)),
             },
