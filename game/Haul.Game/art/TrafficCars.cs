@@ -6,8 +6,6 @@ namespace Haul.Art;
 /// <summary>Small toy cars for the far lane: a rounded body, a cabin with windows and four wheels, nose towards world -x.</summary>
 internal static class TrafficCars
 {
-    public static int Count => 3;
-
     public static GameObject Build(Transform parent, int index, SceneMaterials palette)
     {
         var car = Solids.Group(parent, $"Car{index}", Vector3.Zero);

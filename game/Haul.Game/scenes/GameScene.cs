@@ -43,6 +43,7 @@ public static class GameScene
     private const float LaneScrollSpeed = 0.25f;
     private const float TrafficFromX = 10f;
     private const float TrafficToX = -10f;
+    // One car for each pair of delay and duration.
     private static readonly float[] s_trafficDelays = [0.5f, 3.1f, 5.3f];
     private static readonly float[] s_trafficDurations = [6.5f, 8f, 7.2f];
 
@@ -175,8 +176,8 @@ public static class GameScene
     {
         var traffic = host.CreateObject("Traffic");
         var end = Solids.Group(traffic.Transform, "TrafficEnd", new Vector3(TrafficToX, 0f, FarLaneZ)).Transform;
-        var cars = new List<Mover>(TrafficCars.Count);
-        for (var i = 0; i < TrafficCars.Count; i++)
+        var cars = new List<Mover>(s_trafficDelays.Length);
+        for (var i = 0; i < s_trafficDelays.Length; i++)
         {
             var car = TrafficCars.Build(traffic.Transform, i, palette);
             car.Transform.LocalPosition = new Vector3(TrafficFromX, 0f, FarLaneZ);
