@@ -8,9 +8,9 @@ namespace Haul.Desktop;
 /// </summary>
 internal static class LevelCheck
 {
-    public static int Run(string? contentFolder, TextWriter output)
+    public static int Run(string? contentFolder, TextWriter output, string? levelFile = null)
     {
-        var report = LevelVerifier.Verify(new LevelVerifierOptions { ContentFolder = contentFolder });
+        var report = LevelVerifier.Verify(new LevelVerifierOptions { ContentFolder = contentFolder, LevelFiles = levelFile is null ? null : [levelFile] });
         output.WriteLine(report.Format());
         return report.Passed ? 0 : 1;
     }

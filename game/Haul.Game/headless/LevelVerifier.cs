@@ -17,7 +17,7 @@ public static class LevelVerifier
         options ??= new LevelVerifierOptions();
         ArgumentOutOfRangeException.ThrowIfLessThan(options.Seeds, 1);
         var clock = Stopwatch.StartNew();
-        var files = ConfiguredLevelFiles(options.ContentFolder);
+        var files = options.LevelFiles is { } chosen ? [.. chosen] : ConfiguredLevelFiles(options.ContentFolder);
         var results = new List<LevelVerification>(files.Count);
 
         // One scene for every play: each play restarts its level with its seed, as a new game would start it.

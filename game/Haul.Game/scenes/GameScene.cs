@@ -93,7 +93,7 @@ public static class GameScene
         }
     }
 
-    private static void BuildCamera(Host host)
+    internal static void BuildCamera(Host host)
     {
         var camera = host.CreateObject("Main Camera");
         camera.Transform.Position = s_cameraPosition;
@@ -105,7 +105,7 @@ public static class GameScene
         });
     }
 
-    private static void BuildLight(Host host)
+    internal static void BuildLight(Host host)
     {
         // Sunlight from behind the player's left shoulder, so the pieces' fronts and tops catch it.
         var sun = host.CreateObject("Sun");
@@ -113,9 +113,10 @@ public static class GameScene
         sun.AddComponent<DirectionalLight>();
     }
 
-    private static UVscroll BuildGround(Host host, SceneMaterials palette)
+    internal static UVscroll BuildGround(Host host, SceneMaterials palette)
     {
         var ground = host.CreateObject("Ground").Transform;
+        ground.GameObject.AddComponent<MergedMeshes>();
         Solids.Add(ground, "Lawn", Meshes.Plane, new(0f, -0.3f, 4f), new(60f, 1f, 60f), palette.Ground);
         Solids.Add(ground, "BoardBase", Meshes.RoundedCube, new(0f, -0.2f, 0f), new(BoardColumns + 0.5f, 0.3f, BoardRows + 0.5f), palette.BoardBase);
         Solids.Add(ground, "Tray", Meshes.RoundedCube, new(0f, -0.15f, SlotZ), new((SlotCount * SlotSpacing) + 0.4f, 0.2f, 1.5f), palette.Tray);
@@ -123,8 +124,10 @@ public static class GameScene
         Solids.Add(ground, "Road", Meshes.Cube, new(0f, -0.25f, RoadZ), new(60f, 0.1f, 2.8f), palette.Road);
         Solids.Add(ground, "FarLane", Meshes.Cube, new(0f, -0.25f, FarLaneZ), new(60f, 0.1f, 1.5f), palette.Road);
 
-        // One strip of dashes: a 2-unit period over 32 units. Its own copy of the material scrolls along u.
-        var laneLine = Solids.Add(ground, "LaneLine", Meshes.Plane, new(0f, -0.195f, LaneLineZ), new(LaneLineLength, 1f, 0.12f), palette.LaneLine);
+        // One strip of dashes: a 2-unit period over 32 units. Its own copy of the material scrolls along u, so it
+        // stands apart from the merged ground.
+        var lane = host.CreateObject("Lane").Transform;
+        var laneLine = Solids.Add(lane, "LaneLine", Meshes.Plane, new(0f, -0.195f, LaneLineZ), new(LaneLineLength, 1f, 0.12f), palette.LaneLine);
         return laneLine.AddComponent<UVscroll>(u =>
         {
             // Buses move towards world -x; the markings stream the other way, as under a moving vehicle.
@@ -144,6 +147,7 @@ public static class GameScene
         });
         var itemsRoot = GameObject.Create("Items", boardObject.Transform).Transform;
         var gridBaseRoot = GameObject.Create("Floor", boardObject.Transform).Transform;
+        gridBaseRoot.GameObject.AddComponent<MergedMeshes>();
         return boardObject.AddComponent<GridManager>(m =>
         {
             m.gridSystem = grid;
@@ -152,7 +156,7 @@ public static class GameScene
         });
     }
 
-    private static void BuildBusLine(Host host, UVscroll laneScroll)
+    internal static void BuildBusLine(Host host, UVscroll laneScroll)
     {
         var line = host.CreateObject("Buses");
         var targetRoot = GameObject.Create("Line", line.Transform).Transform;
@@ -196,10 +200,11 @@ public static class GameScene
         traffic.AddComponent<AmbientTraffic>(t => t.cars = cars);
     }
 
-    private static void BuildHoldingArea(Host host, SceneMaterials palette)
+    internal static void BuildHoldingArea(Host host, SceneMaterials palette)
     {
         var area = host.CreateObject("Holding");
         var pads = GameObject.Create("Pads", area.Transform).Transform;
+        pads.GameObject.AddComponent<MergedMeshes>();
         var slots = new List<Transform>(SlotCount);
         for (var i = 0; i < SlotCount; i++)
         {
