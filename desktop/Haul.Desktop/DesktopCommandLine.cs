@@ -74,8 +74,9 @@ internal static class DesktopCommandLine
     {
         var content = ContentOption();
         var file = LevelFileOption("Check only this file of the content's levels folder (the editor checks each level it saves).");
-        var command = new Command("verify-levels", "Check every configured level: it loads, and a bot can win it.") { content, file };
-        command.SetAction(result => LevelCheck.Run(result.GetValue(content), result.InvocationConfiguration.Output, result.GetValue(file)));
+        var dataDir = DataFolderOption();
+        var command = new Command("verify-levels", "Check every configured level: it loads, and a bot can win it.") { content, file, dataDir };
+        command.SetAction(result => LevelCheck.Run(result.GetValue(content), result.InvocationConfiguration.Output, result.GetValue(file), result.GetValue(dataDir)));
         return command;
     }
 

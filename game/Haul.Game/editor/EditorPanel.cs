@@ -61,6 +61,7 @@ public sealed class EditorPanel : Component
     private FurnitureData _shown = new() { shape = (FurnitureShape)(-1) };
     private double _refusalUntil = double.NegativeInfinity;
     private bool _refusalShown;
+    private bool _laidOut;
     private bool _slidAway;
 
     protected override void Awake()
@@ -72,28 +73,23 @@ public sealed class EditorPanel : Component
         loadButton.OnClick.AddListener(Load);
         saveButton.OnClick.AddListener(Save);
         removeAllButton.OnClick.AddListener(editor.RemoveAll);
-        playTestButton.OnClick.AddListener(() => playTest?.Invoke());
+        playTestButton.OnClick.AddListener(() =>
+        {
+            playTest?.Invoke();
+            ShowStatus();
+        });
         editor.PlacementRefused += OnPlacementRefused;
         fileLabel.Value = session.FileName ?? "(no level file)";
         statusLabel.Value = session.LoadError is { } error ? "Cannot load: " + error : session.Status;
     }
 
-    /// <summary>The scene's first frame, after the editor has cleared the board: the layout kept from before a play-test, or the level's own furniture.</summary>
-    protected override void Start()
-    {
-        if (session.Layout is { } layout)
-        {
-            editor.PlaceRecords(layout);
-            session.Layout = null;
-        }
-        else
-        {
-            editor.LoadLevel();
-        }
-    }
-
     protected override void Update()
     {
+        if (!_laidOut && editor.IsGameRunning)
+        {
+            LayOut();
+        }
+
         if (slide is not null && Host.Input.GetKeyDown(Key.Tab))
         {
             _slidAway = !_slidAway;
@@ -195,6 +191,24 @@ public sealed class EditorPanel : Component
     {
         session.Save(editor);
         ShowStatus();
+    }
+
+    /// <summary>
+    /// The first update, once the editor has started and cleared the board: the layout kept from before a
+    /// play-test, or the level's own furniture.
+    /// </summary>
+    private void LayOut()
+    {
+        _laidOut = true;
+        if (session.Layout is { } layout)
+        {
+            editor.PlaceRecords(layout);
+            session.Layout = null;
+        }
+        else
+        {
+            editor.LoadLevel();
+        }
     }
 
     private void OnPlacementRefused()

@@ -7,6 +7,7 @@ using Haul.Engine.Grid;
 using Haul.Engine.Tweening;
 using Haul.Flow;
 using Haul.Holding;
+using Haul.Level;
 using Haul.Presentation;
 
 namespace Haul.Scenes;
@@ -19,8 +20,8 @@ namespace Haul.Scenes;
 public static class GameScene
 {
     // Board: world +x is the screen's left, +z (the board's Top) is away from the player.
-    public const int BoardColumns = 6;
-    public const int BoardRows = 8;
+    public const int BoardColumns = LevelLimits.BoardColumns;
+    public const int BoardRows = LevelLimits.BoardRows;
 
     // Holding slots: a row between the board and the road; pieces wait there at half size.
     public const int SlotCount = 5;

@@ -30,7 +30,10 @@ internal static class HudBuilder
     private const float CountersTop = 118f;
 
     /// <summary>What the player can do about a level that cannot be loaded.</summary>
-    public const string LoadErrorHint = "Check the game's files, then start it again.";
+    public const string LoadErrorHint = "Fix the file, then press R to load it again.";
+
+    /// <summary>The load-error screen's button that goes on to the next level that loaded.</summary>
+    public const string LoadErrorNextButton = "Next level";
 
     // The hand sprite's fingertip is at (52, 18) of 128 x 160: that point lands on the piece.
     private static readonly Vector2 s_handSize = new(150f, 188f);
@@ -63,7 +66,7 @@ internal static class HudBuilder
 
         var (bubbleRoot, bubbleLayout, bubbleGrids) = BuildBubble(top, bubbleWorldPoint);
         var hand = BuildHand(top);
-        var (errorRoot, errorTitle, errorReason) = BuildLoadError(top);
+        var (errorRoot, errorTitle, errorReason, errorNext) = BuildLoadError(top);
 
         return root.GameObject.AddComponent<GameHUD>(h =>
         {
@@ -79,6 +82,7 @@ internal static class HudBuilder
             h.loadErrorRoot = errorRoot;
             h.loadErrorTitle = errorTitle;
             h.loadErrorReason = errorReason;
+            h.loadErrorNextButton = errorNext;
         });
     }
 
@@ -151,9 +155,9 @@ internal static class HudBuilder
         return group;
     }
 
-    private static (GameObject Root, Text Title, Text Reason) BuildLoadError(Transform parent)
+    private static (GameObject Root, Text Title, Text Reason, Button Next) BuildLoadError(Transform parent)
     {
-        var panel = UiKit.Centred("LoadError", parent, UiKit.Centre, new(0f, -40f), new(940f, 820f));
+        var panel = UiKit.Centred("LoadError", parent, UiKit.Centre, new(0f, 0f), new(940f, 1060f));
         UiKit.Image(panel, GameSprites.Panel, catchesPointer: true, preserveAspect: false);
         UiKit.Image(UiKit.Centred("Mark", panel.Transform, UiKit.TopCentre, new(0f, 150f), new(150f, 150f)), GameSprites.Failed);
         var title = UiKit.Label(
@@ -162,18 +166,21 @@ internal static class HudBuilder
             58f,
             UiKit.Loss);
         var reason = UiKit.Label(
-            UiKit.Centred("Reason", panel.Transform, UiKit.TopCentre, new(0f, 510f), new(860f, 300f)),
+            UiKit.Centred("Reason", panel.Transform, UiKit.TopCentre, new(0f, 530f), new(860f, 340f)),
             string.Empty,
-            42f,
+            40f,
             UiKit.Ink,
             bold: false);
+        var nextRect = UiKit.Centred("NextButton", panel.Transform, UiKit.TopCentre, new(0f, 810f), new(560f, 150f));
+        var next = UiKit.Button(nextRect, GameSprites.Button);
+        UiKit.Label(UiKit.Centred("Label", nextRect.Transform, UiKit.Centre, new(0f, -4f), new(520f, 100f)), LoadErrorNextButton, 60f, UiKit.White);
         UiKit.Label(
-            UiKit.Centred("Hint", panel.Transform, UiKit.BottomCentre, new(0f, -90f), new(860f, 60f)),
+            UiKit.Centred("Hint", panel.Transform, UiKit.BottomCentre, new(0f, -70f), new(860f, 60f)),
             LoadErrorHint,
             36f,
             UiKit.SoftInk,
             bold: false);
         panel.GameObject.SetActive(false);
-        return (panel.GameObject, title, reason);
+        return (panel.GameObject, title, reason, next);
     }
 }

@@ -73,6 +73,9 @@ public sealed class GameHUD : Component
     public Text? loadErrorTitle;
     public Text? loadErrorReason;
 
+    /// <summary>Goes on to the next level that loaded; shown only when there is one.</summary>
+    public Button? loadErrorNextButton;
+
     private Routine? _guideRoutine;
     private string? _shownLoadError;
 
@@ -102,6 +105,7 @@ public sealed class GameHUD : Component
         GameManager.AddLevelEndListener(OnLevelEnded);
         settingsButton?.OnClick.AddListener(OnSettingsButtonClicked);
         resetButton?.OnClick.AddListener(OnResetButtonClicked);
+        loadErrorNextButton?.OnClick.AddListener(OnLoadErrorNextClicked);
     }
 
     protected override void Update()
@@ -354,16 +358,34 @@ public sealed class GameHUD : Component
         Host.Ui.Views.Show(ScreenViews.Category, ScreenViews.Settings, animated: true);
     }
 
-    /// <summary>Restarts the level being played, with the button's haptic and click first; no level end is raised.</summary>
+    /// <summary>
+    /// Restarts the level being played, with the button's haptic and click first; no level end is raised. While a
+    /// level could not be loaded it tries the load again instead, so a fixed file plays without a restart.
+    /// </summary>
     public void OnResetButtonClicked()
     {
         if (GameManager.State != State.Playing)
         {
+            if (GameManager.LoadError is not null)
+            {
+                GameManager.RetryLoad();
+                PlayButtonFeedback();
+            }
+
             return;
         }
 
         PlayButtonFeedback();
         GameManager.ReloadLevel();
+    }
+
+    /// <summary>The load-error screen's next button: on to the next level that loaded.</summary>
+    public void OnLoadErrorNextClicked()
+    {
+        if (GameManager.SkipFaultyLevel())
+        {
+            PlayButtonFeedback();
+        }
     }
 
     /// <summary>Cargo cells the bubble shows for a bus size: three per cargo row.</summary>
@@ -426,6 +448,7 @@ public sealed class GameHUD : Component
             loadErrorReason.Value = reason is null ? string.Empty : TextWrap.Wrap(AsSentence(reason), ReasonLineLength);
         }
 
+        loadErrorNextButton?.GameObject.SetActive(GameManager.CanSkipFaultyLevel);
         loadErrorRoot?.SetActive(true);
         view?.Show();
     }

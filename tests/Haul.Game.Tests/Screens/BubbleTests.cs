@@ -1,3 +1,4 @@
+using Haul.Engine.UI;
 using Haul.Game.Tests.Play;
 using Haul.Level;
 using Haul.Screens;
@@ -54,4 +55,33 @@ public sealed class BubbleTests
         Assert.InRange(bubble.Y + bubble.Height, waiting.Y - (0.2f * game.Host.Screen.Height), waiting.Y);
         Assert.True(MathF.Abs(tailX - waiting.X) < MathF.Abs(tailX - active.X));
     }
+
+    [Theory]
+    [InlineData(BusSize.Small, 1)]
+    [InlineData(BusSize.Medium, 2)]
+    [InlineData(BusSize.Large, 3)]
+    public void The_bubble_hugs_the_rows_of_the_next_bus_with_the_body_painted_for_them(BusSize size, int rows)
+    {
+        using var game = ScreenDriver.Start("screens-bubble.json", edit: level =>
+        {
+            level.busData[1].size = size;
+            level.busData[1].busSizes = [.. new bool[9]];
+        });
+        Scenario.Settle(game);
+        var hud = ScreenDriver.Hud;
+        var sizer = hud.bubbleRoot!.GameObject.GetComponentInChildren<BubbleSizer>(includeInactive: true)!;
+        var bubble = RectTransform.Of(sizer.GameObject).ScreenRect;
+        var shown = hud.bubbleGrids.Where(c => c.GameObject.ActiveSelf).Select(c => RectTransform.Of(c.GameObject).ScreenRect).ToList();
+        Assert.Equal(3 * rows, shown.Count);
+
+        // Every shown cell lies inside the bubble, which is its rows tall plus the padding and the tail, no more.
+        var grid = sizer.grid!;
+        var scale = shown[0].Height / grid.CellSize.Y;
+        var top = shown.Min(c => c.Y);
+        var bottom = shown.Max(c => c.Y + c.Height);
+        Assert.All(shown, c => Assert.True(c.X >= bubble.X && c.X + c.Width <= bubble.X + bubble.Width && c.Y >= bubble.Y && c.Y + c.Height <= bubble.Y + bubble.Height));
+        Assert.Equal(bottom - top + ((grid.Padding.Vertical + sizer.tailHeight) * scale), bubble.Height, 1);
+        Assert.Same(sizer.bodySprites[rows - 1], sizer.body!.Sprite);
+    }
 }
+
