@@ -73,6 +73,12 @@ internal sealed class DesktopSession : IDisposable
             {
                 BuildGame(host);
             }
+
+            DiagnosticKeys.AddTo(host);
+            if (options.ShowPointer)
+            {
+                PointerHandBuilder.Build(host);
+            }
         }
         catch
         {
@@ -111,6 +117,8 @@ internal sealed class DesktopSession : IDisposable
             Host.Screen.Resize(width, height);
         }
 
+        // A window that loses the focus pauses the application; getting it back resumes it.
+        Host.Application.SetPaused(!IsWindowFocused());
         _screenshotPath = screenshotPath;
         _presented = false;
         BeginDrawing();

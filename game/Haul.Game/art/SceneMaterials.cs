@@ -54,7 +54,16 @@ internal sealed class SceneMaterials
     public Material BoardBase { get; } = new("board-base", new Color(0.24f, 0.27f, 0.34f)) { Texture = Textures.Wood };
     public Material Ground { get; } = new("ground", new Color(0.80f, 0.88f, 0.72f));
     public Material Road { get; } = new("road", new Color(0.40f, 0.42f, 0.47f));
-    public Material RoadLine { get; } = new("road-line", new Color(0.98f, 0.96f, 0.88f));
+    /// <summary>The dashed line between the lanes: the dashes and the road between them are in its texture.</summary>
+    public Material LaneLine { get; } = new("lane-line", Color.White) { Texture = GameSprites.LaneDashes };
+
+    /// <summary>Body colours of the cars that drive by on the far lane.</summary>
+    public IReadOnlyList<Material> CarBodies { get; } =
+    [
+        new("car-yellow", new Color(0.98f, 0.80f, 0.35f)),
+        new("car-teal", new Color(0.40f, 0.76f, 0.74f)),
+        new("car-coral", new Color(0.95f, 0.55f, 0.50f)),
+    ];
     public Material Kerb { get; } = new("kerb", new Color(0.86f, 0.86f, 0.84f));
     public Material Tray { get; } = new("tray", new Color(0.50f, 0.62f, 0.74f));
     public Material SlotPad { get; } = new("slot-pad", new Color(0.88f, 0.92f, 0.96f));

@@ -2,6 +2,7 @@ using Haul.Engine;
 using Haul.Engine.Audio;
 using Haul.Engine.Haptics;
 using Haul.Level;
+using Haul.Presentation;
 
 namespace Haul.Flow;
 
@@ -209,6 +210,8 @@ public sealed class GameConfig
 
         var host = GameServices.Host;
         var soundObject = host.CreateObject(SoundObjectPrefix + audioClip.Name);
+        // A click that starts a scene change (the editor's play-test) still sounds to its end.
+        soundObject.AddComponent<DontDestroy>();
         var source = soundObject.AddComponent<AudioSource>(s =>
         {
             s.Clip = audioClip;

@@ -3,6 +3,7 @@ using Haul.Art;
 using Haul.Board;
 using Haul.Engine;
 using Haul.Level;
+using Haul.Presentation;
 
 namespace Haul.Scenes;
 
@@ -34,6 +35,8 @@ internal static class FurnitureTemplate
             });
         }
 
+        // The tap colliders show as boxes in the gizmo pass (F4).
+        root.AddComponent<BoxColliderGizmo>();
         root.AddComponent<FurniturePiece>(p => p.shapes = shapes);
         return root;
     }

@@ -3,6 +3,7 @@ using Haul.Art;
 using Haul.Engine;
 using Haul.Engine.UI;
 using Haul.Engine.UI.Views;
+using Haul.Presentation;
 using Haul.Screens;
 
 namespace Haul.Scenes;
@@ -20,6 +21,11 @@ internal static class SettingsBuilder
 
     private static readonly Color s_rowTint = new(0.86f, 0.9f, 0.98f);
 
+    // The panel slides up from below the window as the screen shows, and back down as it hides.
+    // As long as the screen's own fade, so its buttons are where they are drawn once it is shown.
+    private static readonly Vector2 s_panelHidden = new(0f, 1500f);
+    private const float SlideTime = 0.25f;
+
     public static SettingScreen Build(Transform canvas)
     {
         var root = UiKit.Fill("SettingScreen", canvas);
@@ -33,6 +39,16 @@ internal static class SettingsBuilder
 
         var panel = UiKit.Centred("Panel", viewRect.Transform, UiKit.Centre, Vector2.Zero, new(880f, 1130f));
         UiKit.Image(panel, GameSprites.Panel, catchesPointer: true, preserveAspect: false);
+        var slide = panel.GameObject.AddComponent<AnchorPositionMover>(m =>
+        {
+            m.uiElement = panel;
+            m.showPosition = Vector2.Zero;
+            m.hidePosition = s_panelHidden;
+            m.animationTime = SlideTime;
+        });
+        panel.AnchoredPosition = s_panelHidden;
+        view.ShowStarted += slide.Show;
+        view.HideStarted += slide.Hide;
         var p = panel.Transform;
         UiKit.Label(UiKit.Centred("Title", p, UiKit.TopCentre, new(0f, 120f), new(700f, 110f)), Title, 88f, UiKit.Ink);
         var close = UiKit.Button(UiKit.Centred("CloseButton", p, UiKit.TopRight, new(-70f, 70f), new(120f, 120f)), GameSprites.Close);
