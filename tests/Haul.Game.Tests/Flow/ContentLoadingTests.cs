@@ -90,6 +90,11 @@ public sealed class ContentLoadingTests
 
         Assert.Equal(LevelJson.Serialize(level), LevelJson.Serialize(LevelLoader.Load(host.Host, "levels/copy.json")));
         Assert.False(File.Exists(Path.Combine(content.Path, LevelLoader.Folder, "copy.json.tmp")));
+
+        // Saved again over itself, as the editor does after each change.
+        level.autoGenerateGrid = !level.autoGenerateGrid;
+        LevelLoader.Save(level, Path.Combine(content.Path, LevelLoader.Folder, "copy.json"));
+        Assert.Equal(level.autoGenerateGrid, LevelLoader.Load(host.Host, "levels/copy.json").autoGenerateGrid);
     }
 
     [Fact]
@@ -129,4 +134,18 @@ public sealed class ContentLoadingTests
         Assert.Empty(world.Errors);
         Assert.Equal(0f, loaded!.levelWinClip!.volume);
     }
+
+    [Fact]
+    public void A_level_whose_weights_are_all_zero_loads()
+    {
+        using var content = new TempFolder();
+        content.Write("levels/zero.json", "{" + OneBus + """, "probabilityModels": [ { "probability": 0, "furnitureShape": "LShape" }, { "probability": 0 } ] }""");
+        using var host = new TestHost(content.Path);
+
+        var level = LevelLoader.Load(host.Host, "levels/zero.json");
+
+        Assert.Equal([0, 0], level.probabilityModels.Select(m => m.probability));
+        Assert.Empty(host.Errors);
+    }
 }
+
