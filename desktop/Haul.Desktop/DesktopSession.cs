@@ -28,6 +28,7 @@ internal sealed class DesktopSession : IDisposable
         _renderer = new SceneRenderer(host);
         _fonts = UiFonts.Load(host.Log.Warning);
         _audio = RaylibAudioOutput.Open(host);
+        DesktopInput.Open(host.Log);
         host.Haptics.Played += _nudge.OnPlayed;
         host.Render += OnRender;
     }
@@ -42,10 +43,14 @@ internal sealed class DesktopSession : IDisposable
     /// <summary>
     /// Makes the host for the options and builds its scene (the game, the editor or the demo) on the thread pool, so
     /// the window can open meanwhile: none of it needs the window, and nothing else touches the host until
-    /// <see cref="Start"/> takes it over. The screen starts at the size asked for; the first frame takes the
+    /// <see cref="Start(Task{Host})"/> takes it over. The screen starts at the size asked for; the first frame takes the
     /// window's real size.
     /// </summary>
-    public static Task<Host> Prepare(LaunchOptions options) => Task.Run(() => BuildHost(options));
+    public static Task<Host> Prepare(LaunchOptions options) => Task.Run(() => BuildHost(options, options.Window.Width, options.Window.Height));
+
+    /// <summary>Makes the host and builds its scene now, in the window that is already open.</summary>
+    public static DesktopSession Start(LaunchOptions options) =>
+        Start(Task.FromResult(BuildHost(options, DesktopWindow.Width, DesktopWindow.Height)));
 
     /// <summary>Takes over the host that <see cref="Prepare"/> built (its fault, if the build failed), once the window is open.</summary>
     public static DesktopSession Start(Task<Host> prepared)
@@ -77,7 +82,7 @@ internal sealed class DesktopSession : IDisposable
         prepared.Result.Dispose();
     }
 
-    private static Host BuildHost(LaunchOptions options)
+    private static Host BuildHost(LaunchOptions options, int width, int height)
     {
         var seed = options.Seed ?? (int)(Environment.TickCount64 & int.MaxValue);
         var host = new Host(new HostOptions
@@ -86,8 +91,8 @@ internal sealed class DesktopSession : IDisposable
             ContentFolder = options.ContentFolder,
             Seed = seed,
             StartLevel = options.Level,
-            ScreenWidth = options.Window.Width,
-            ScreenHeight = options.Window.Height,
+            ScreenWidth = width,
+            ScreenHeight = height,
         });
         if (options.Seed is null)
         {
@@ -107,6 +112,12 @@ internal sealed class DesktopSession : IDisposable
             else
             {
                 BuildGame(host);
+            }
+
+            DiagnosticKeys.AddTo(host);
+            if (options.ShowPointer)
+            {
+                PointerHandBuilder.Build(host);
             }
         }
         catch
@@ -132,11 +143,12 @@ internal sealed class DesktopSession : IDisposable
     }
 
     /// <summary>
-    /// Runs one frame: window keys, size and input, then the engine's frame, which draws and presents in its render
+    /// Runs one frame: input, window keys and size, then the engine's frame, which draws and presents in its render
     /// step, before the frame's end-of-frame work (which never shows in this frame's picture anyway).
     /// </summary>
     public void RunFrame(float deltaSeconds, string? screenshotPath = null)
     {
+        DesktopInput.Feed(Host.Input);
         DesktopWindow.HandleWindowKeys();
         var width = DesktopWindow.Width;
         var height = DesktopWindow.Height;
@@ -145,7 +157,8 @@ internal sealed class DesktopSession : IDisposable
             Host.Screen.Resize(width, height);
         }
 
-        DesktopInput.Feed(Host.Input);
+        // A window that loses the focus pauses the application; getting it back resumes it.
+        Host.Application.SetPaused(!IsWindowFocused());
         _screenshotPath = screenshotPath;
         _presented = false;
         BeginDrawing();

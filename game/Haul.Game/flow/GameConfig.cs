@@ -2,6 +2,7 @@ using Haul.Engine;
 using Haul.Engine.Audio;
 using Haul.Engine.Haptics;
 using Haul.Level;
+using Haul.Presentation;
 
 namespace Haul.Flow;
 
@@ -18,6 +19,9 @@ public sealed class GameConfig
     public const string CurrentLevelKey = "CurrentLevel";
     public const string HapticsEnabledKey = "HapticsEnabled";
     public const string SoundEffectEnabledKey = "SoundEffectEnabled";
+    public const string ColorMarksEnabledKey = "ColorMarksEnabled";
+    public const string GoalHelpSeenKey = "GoalHelpSeen";
+    public const string SlotHelpSeenKey = "SlotHelpSeen";
 
     /// <summary>Prefix of the name of the object a clip plays on.</summary>
     public const string SoundObjectPrefix = "SFX:- ";
@@ -76,6 +80,27 @@ public sealed class GameConfig
     {
         get => SaveManager.LoadData(SoundEffectEnabledKey, true);
         set => SaveManager.SaveData(SoundEffectEnabledKey, value);
+    }
+
+    /// <summary>A symbol per colour on the pieces, the buses, the counters and the bubble; off until the player turns it on.</summary>
+    public static bool ColorMarksEnabled
+    {
+        get => SaveManager.LoadData(ColorMarksEnabledKey, false);
+        set => SaveManager.SaveData(ColorMarksEnabledKey, value);
+    }
+
+    /// <summary>True once the player has dismissed the first level's line about the goal; it shows once per player.</summary>
+    public static bool GoalHelpSeen
+    {
+        get => SaveManager.LoadData(GoalHelpSeenKey, false);
+        set => SaveManager.SaveData(GoalHelpSeenKey, value);
+    }
+
+    /// <summary>True once the player has dismissed the second level's line about the holding slots.</summary>
+    public static bool SlotHelpSeen
+    {
+        get => SaveManager.LoadData(SlotHelpSeenKey, false);
+        set => SaveManager.SaveData(SlotHelpSeenKey, value);
     }
 
     /// <summary>For each entry of <see cref="levels"/>, the error line that kept it from loading, or null.</summary>
@@ -185,6 +210,8 @@ public sealed class GameConfig
 
         var host = GameServices.Host;
         var soundObject = host.CreateObject(SoundObjectPrefix + audioClip.Name);
+        // A click that starts a scene change (the editor's play-test) still sounds to its end.
+        soundObject.AddComponent<DontDestroy>();
         var source = soundObject.AddComponent<AudioSource>(s =>
         {
             s.Clip = audioClip;
