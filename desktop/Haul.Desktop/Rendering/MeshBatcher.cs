@@ -63,7 +63,7 @@ internal sealed class MeshBatcher : IDisposable
         }
 
         var material = renderer.DrawMaterial;
-        group.Add(new MergedPart(renderer, renderer.Mesh, material, material?.Color ?? NoMaterial, renderer.Lit, local));
+        group.Add(new MergedPart(renderer, renderer.Mesh, material, material?.Color ?? NoMaterial, material?.Emission ?? 0f, renderer.Lit, local));
         return true;
     }
 
