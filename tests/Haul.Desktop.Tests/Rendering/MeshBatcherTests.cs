@@ -36,7 +36,7 @@ public sealed class MeshBatcherTests
         { "a part changes material", true },
         { "a part changes mesh", true },
         { "a part's material changes colour", true },
-        { "a part's material scrolls its texture", false },
+        { "a part's material scrolls its texture", true },
         { "a part is added", true },
     };
 
@@ -57,19 +57,20 @@ public sealed class MeshBatcherTests
     }
 
     [Fact]
-    public void Parts_share_a_draw_when_untextured_or_of_one_material_and_alike_in_glow_and_lighting()
+    public void Parts_share_a_draw_when_alike_in_texture_offset_glow_and_lighting()
     {
         using var scene = new Scene();
         var red = new Material("red", new Color(0.9f, 0.2f, 0.2f));
         var blue = new Material("blue", new Color(0.2f, 0.3f, 0.9f));
         var woodA = new Material("wood a", Color.White) { Texture = Textures.Wood };
         var woodB = new Material("wood b", Color.White) { Texture = Textures.Wood };
+        var woodShifted = new Material("wood shifted", Color.White) { Texture = Textures.Wood, TextureOffset = new System.Numerics.Vector2(0.5f, 0f) };
         MergedPart PartOf(Material material, float emission = 0f, bool lit = true) =>
-            new(scene.Seat, Meshes.Cube, material, material.Color, emission, lit, System.Numerics.Matrix4x4.Identity);
+            new(scene.Seat, Meshes.Cube, material, material.Color, material.TextureOffset, emission, lit, System.Numerics.Matrix4x4.Identity);
 
         Assert.True(PartOf(red).SharesDrawWith(PartOf(blue)), "two plain colours");
-        Assert.True(PartOf(woodA).SharesDrawWith(PartOf(woodA)), "one textured material");
-        Assert.False(PartOf(woodA).SharesDrawWith(PartOf(woodB)), "two materials of one texture: their offsets may part");
+        Assert.True(PartOf(woodA).SharesDrawWith(PartOf(woodB)), "one texture at one offset");
+        Assert.False(PartOf(woodA).SharesDrawWith(PartOf(woodShifted)), "one texture at two offsets");
         Assert.False(PartOf(red).SharesDrawWith(PartOf(woodA)), "plain and textured");
         Assert.False(PartOf(red).SharesDrawWith(PartOf(blue, emission: 0.5f)), "glow");
         Assert.False(PartOf(red).SharesDrawWith(PartOf(blue, lit: false)), "lighting");
