@@ -222,9 +222,8 @@ public sealed class GameManagerTests
         GameManager.ReloadLevel();
 
         Assert.Equal(State.Paused, GameManager.State);
-        Assert.Equal(
-            ["GameConfig.json: file not found", "Cannot start level 1: GameConfig.json: file not found", "Cannot start level 1: GameConfig.json: file not found"],
-            world.Errors);
+        Assert.Equal(["GameConfig.json: file not found"], world.Errors);
+        Assert.Equal(2, world.Lines.Count(l => l.Level == LogLevel.Warning && l.Message == "Cannot start level 1: GameConfig.json: file not found"));
         Assert.Equal("Level 1 could not be loaded.", GameManager.LoadError);
     }
 
@@ -248,7 +247,8 @@ public sealed class GameManagerTests
         Assert.Null(GameManager.CurrentLevelData);
         Assert.Equal("Level 2 could not be loaded.", GameManager.LoadError);
         const string line = "levels/bad.json: field 'busData[0].colorType': 'Crimson' is not a ColorType value; use one of None, Green, Red, Purple, Brown, Blue";
-        Assert.Equal([line, $"Cannot start level 2: {line}"], world.Errors);
+        Assert.Equal([line], world.Errors);
+        Assert.Contains(world.Lines, l => l.Level == LogLevel.Warning && l.Message == $"Cannot start level 2: {line}");
 
         // A later start that works clears the message.
         GameConfig.CurrentLevel = 1;

@@ -17,10 +17,11 @@ public sealed class TooManyTargetsTests
         using var game = HeadlessGame.Start(new HeadlessOptions { ContentFolder = content.Path, StartLevel = 1 });
         game.Advance(1);
 
-        // The loader names the file and the field once; the flow then says which level it could not start.
+        // The loader names the file and the field in one error line; the flow then warns which level it could not start.
         const string fault = "levels/level01.json: field 'targetData': at most 4 targets can be shown, found 5";
         var errors = game.Log.Where(l => l.Level == Haul.Engine.LogLevel.Error).Select(l => l.Message).ToList();
-        Assert.Equal([fault, "Cannot start level 1: " + fault], errors);
+        Assert.Equal([fault], errors);
+        Assert.Contains(game.Log, l => l.Level == Haul.Engine.LogLevel.Warning && l.Message == "Cannot start level 1: " + fault);
 
         var hud = ScreenDriver.Hud;
         Assert.True(ScreenDriver.View(game, ScreenViews.Hud).IsVisible);
