@@ -36,6 +36,24 @@ public sealed class TooManyTargetsTests
     }
 
     [Fact]
+    public void As_many_targets_as_counters_show_them_all_without_a_word()
+    {
+        using var game = ScreenDriver.Start(
+            "screens-quick-win.json",
+            edit: level =>
+            {
+                foreach (var colour in new[] { ColorType.Green, ColorType.Blue, ColorType.Purple })
+                {
+                    level.targetData.Add(new TargetData { colorType = colour, count = 2 });
+                }
+            });
+        ScreenDriver.WinQuickLevel(game);
+
+        Assert.DoesNotContain(game.Log, l => l.Level == Haul.Engine.LogLevel.Error);
+        Assert.All(ScreenDriver.Find<WinScreen>(game).targetUis, t => Assert.True(t.GameObject.ActiveSelf));
+    }
+
+    [Fact]
     public void Targets_beyond_the_counters_are_reported_once_and_the_screens_show_what_fits()
     {
         using var game = ScreenDriver.Start(
