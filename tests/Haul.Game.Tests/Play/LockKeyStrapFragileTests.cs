@@ -115,6 +115,26 @@ public sealed class LockKeyStrapFragileTests
     }
 
     [Fact]
+    public void A_strap_that_rises_next_to_where_an_earlier_piece_left_holds_on_later_taps()
+    {
+        // Column 0 from the top: a red piece, a green one, then a strapped blue one; another red piece far right.
+        using var game = Scenario.Start("strap-below.json");
+        Scenario.Settle(game);
+        var reds = Scenario.Pieces(game, ColorType.Red);
+        var strapped = Scenario.Pieces(game, ColorType.Blue, SpecialType.Strap).Single();
+
+        Scenario.TapWhenClear(game, reds[0]);
+        game.Advance(0.5);
+        Assert.Equal([Scenario.Cell(0, 6)], Scenario.Cells(strapped));
+        Assert.Equal(SpecialType.Strap, strapped.FurnitureData.specialType);
+
+        Scenario.TapWhenClear(game, reds[1]);
+
+        Assert.Equal(SpecialType.Strap, strapped.FurnitureData.specialType);
+        Assert.Equal(0, Scenario.Played(game, "strap-break"));
+    }
+
+    [Fact]
     public void A_fragile_piece_breaks_once_when_it_finishes_rising_and_one_that_never_rises_stays()
     {
         using var game = Scenario.Start("fragile.json");
