@@ -271,6 +271,16 @@ public sealed class ShapeTests : IDisposable
     }
 
     [Fact]
+    public void A_shape_without_a_centre_point_is_centred_on_its_own_origin()
+    {
+        var shape = Build(FurnitureShape.BigSquare, Cell(1, 1));
+        shape.Transform.LocalPosition = new Vector3(0.25f, 0f, 0.5f);
+
+        Assert.Equal(Vector3.Zero, shape.GetCenterLocalPosition());
+        Assert.Equal(shape.Transform.Position, shape.GetCenterWorldPosition());
+    }
+
+    [Fact]
     public void The_wooden_box_keeps_its_authored_look_through_every_change()
     {
         var box = Build(FurnitureShape.WoodenBox, Cell(1, 1));

@@ -35,6 +35,19 @@ public sealed class BusFitTests
         var local = bookcase.Transform.LocalPosition;
         Scenario.TapWhenClear(game, bookcase);
         Assert.True(game.Host.Tweens.IsTweening(bookcase.shape!.Transform));
+
+        // Offered to the bus meanwhile, as a hand-over run does, and refused: the shake goes on.
+        Scenario.Frames(game, 3);
+        var rest = System.Numerics.Vector3.Zero;
+        Assert.False(bus.CanTake(bookcase));
+        var shaking = false;
+        for (var frame = 0; frame < 5; frame++)
+        {
+            game.Step();
+            shaking |= bookcase.shape.Transform.LocalPosition != rest;
+        }
+
+        Assert.True(shaking, "the refusal stopped the shake");
         game.Advance(0.6);
         Assert.Same(slot, bookcase.Transform.Parent);
         Assert.Equal(local, bookcase.Transform.LocalPosition);
@@ -98,6 +111,10 @@ public sealed class BusFitTests
         Assert.Equal(bus.CurrentBus!.gridSystem.CellPosition(expectedCells[0]), sofa.Transform.Position, new PositionComparer());
         Assert.Equal(QuarterTurns(expectedRotation), sofa.shape.Transform.LocalRotation, new RotationComparer());
         Assert.Equal(System.Numerics.Vector3.One, sofa.Transform.LocalScale);
+        foreach (var collider in sofa.CellColliders.Where(c => c.Enabled))
+        {
+            Assert.Contains(bus.CurrentBus.gridSystem.CellAtWorldPosition(collider.Transform.TransformPoint(collider.Center)), expectedCells);
+        }
     }
 
     private static System.Numerics.Quaternion QuarterTurns(int turns) =>
