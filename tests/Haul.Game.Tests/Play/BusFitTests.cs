@@ -78,6 +78,7 @@ public sealed class BusFitTests
     [InlineData(2, new[] { 0 }, new[] { 1, 4 }, 2)]
     [InlineData(0, new[] { 0, 1 }, new[] { 2, 5 }, 2)]
     [InlineData(1, new[] { 0, 3 }, new[] { 1, 2 }, 1)]
+    [InlineData(1, new[] { 1, 2, 3 }, new[] { 4, 5 }, 1)]
     public void The_lowest_anchor_cell_and_the_fewest_right_turns_win(int rotation, int[] blockedCells, int[] expectedCells, int expectedRotation)
     {
         using var game = Scenario.Start("fit-choice.json", level =>
