@@ -36,6 +36,37 @@ public sealed class TooManyTargetsTests
     }
 
     [Fact]
+    public void A_level_after_a_won_one_that_cannot_be_loaded_shows_its_own_number()
+    {
+        using var content = ContentCopy.WithLevel1(File.ReadAllText(Scenario.Fixture("screens-quick-win.json")));
+        File.WriteAllText(Path.Combine(content.Path, "levels", "level02.json"), "{ \"busData\": [ ");
+        using var game = HeadlessGame.Start(new HeadlessOptions { ContentFolder = content.Path, StartLevel = 1 });
+        ScreenDriver.WinQuickLevel(game);
+        game.Advance(0.3);
+        Assert.Equal("Level 1", ScreenDriver.Hud.levelCounter!.Value);
+
+        ScreenDriver.Press(game, ScreenDriver.Find<WinScreen>(game).continueButton);
+        game.Advance(0.3);
+
+        var hud = ScreenDriver.Hud;
+        Assert.True(hud.loadErrorRoot!.ActiveSelf);
+        Assert.Equal("Level 2", hud.levelCounter!.Value);
+        Assert.StartsWith("levels/level02.json", hud.loadErrorReason!.Value, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_reason_that_is_not_a_file_name_reads_as_a_sentence()
+    {
+        using var content = ContentCopy.Shipped();
+        var config = Path.Combine(content.Path, "GameConfig.json");
+        File.WriteAllText(config, System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(config), "\"levels\"\\s*:\\s*\\[[^\\]]*\\]", "\"levels\": []"));
+        using var game = HeadlessGame.Start(new HeadlessOptions { ContentFolder = content.Path });
+        game.Advance(0.3);
+
+        Assert.Equal("The configuration has no levels.", ScreenDriver.Hud.loadErrorReason!.Value.Replace('\n', ' '));
+    }
+
+    [Fact]
     public void As_many_targets_as_counters_show_them_all_without_a_word()
     {
         using var game = ScreenDriver.Start(
