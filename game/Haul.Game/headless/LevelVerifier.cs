@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Diagnostics.CodeAnalysis;
 using Haul.Engine;
 using Haul.Flow;
 using Haul.Level;
@@ -12,78 +11,94 @@ namespace Haul.Headless;
 /// </summary>
 public static class LevelVerifier
 {
+    /// <summary>
+    /// Plays every configured level. A fault of the configuration itself (or a list of no levels) throws an
+    /// <see cref="AssetLoadException"/> naming the file and the field; a faulty level is reported in its row.
+    /// </summary>
     public static LevelVerificationReport Verify(LevelVerifierOptions? options = null)
     {
         options ??= new LevelVerifierOptions();
         ArgumentOutOfRangeException.ThrowIfLessThan(options.Seeds, 1);
         var clock = Stopwatch.StartNew();
-        var files = options.LevelFiles is { } chosen ? [.. chosen] : ConfiguredLevelFiles(options.ContentFolder);
-        var results = new List<LevelVerification>(files.Count);
 
         // One scene for every play: each play restarts its level with its seed, as a new game would start it.
-        using var game = HeadlessGame.Start(new HeadlessOptions { ContentFolder = options.ContentFolder, StartLevel = 1 });
-        for (var i = 0; i < files.Count; i++)
+        using var game = HeadlessGame.Start(new HeadlessOptions
         {
-            var file = files[i];
-            if (!TryLoad(game.Host, file, out var level, out var error))
-            {
-                results.Add(new LevelVerification(i + 1, file, 0, 0, 0, error));
-                continue;
-            }
+            ContentFolder = options.ContentFolder,
+            DataFolder = options.DataFolder,
+            LogToFile = options.DataFolder is not null,
+        });
+        var (files, levels, errors) = ConfiguredLevels(game.Host);
+        if (options.LevelFiles is { } chosen)
+        {
+            (files, levels, errors) = ChosenLevels(game.Host, chosen);
+        }
 
-            var wins = 0;
-            var seconds = 0.0;
-            for (var seed = 1; seed <= options.Seeds; seed++)
+        var savedLevel = GameConfig.CurrentLevel;
+        var results = new List<LevelVerification>(files.Length);
+        try
+        {
+            for (var i = 0; i < files.Length; i++)
             {
-                game.Restart(level, seed);
-                var play = new AutoPlayer(game).Play(options.MaxSecondsPerPlay);
-                wins += play.Won ? 1 : 0;
-                seconds += play.PlaySeconds;
-            }
+                if (levels[i] is not { } level)
+                {
+                    results.Add(new LevelVerification(i + 1, files[i], 0, 0, 0, errors[i] ?? "the level could not be loaded"));
+                    continue;
+                }
 
-            results.Add(new LevelVerification(i + 1, file, wins, options.Seeds, seconds / options.Seeds, null));
+                var wins = 0;
+                var seconds = 0.0;
+                for (var seed = 1; seed <= options.Seeds; seed++)
+                {
+                    game.Restart(level, seed);
+                    var play = new AutoPlayer(game).Play(options.MaxSecondsPerPlay);
+                    wins += play.Won ? 1 : 0;
+                    seconds += play.PlaySeconds;
+                }
+
+                results.Add(new LevelVerification(i + 1, files[i], wins, options.Seeds, seconds / options.Seeds, null));
+            }
+        }
+        finally
+        {
+            // The plays rewrite the level number of the data folder's save; give the player theirs back.
+            GameConfig.CurrentLevel = savedLevel;
         }
 
         return new LevelVerificationReport(results, clock.Elapsed);
     }
 
-    /// <summary>The level files the configuration lists, in play order.</summary>
-    private static List<string> ConfiguredLevelFiles(string? contentFolder)
+    /// <summary>The level files the configuration lists, in play order, as the game loads them: each level or its error line.</summary>
+    private static (string[] Files, LevelData?[] Levels, string?[] Errors) ConfiguredLevels(Host host)
     {
-        using var host = QuietHost(contentFolder);
-        var config = host.Assets.LoadJson<GameConfigFile>(GameConfigLoader.FileName);
-        var files = new List<string>();
-        foreach (var name in config.levels ?? [])
+        // The same load as the game's, so a configuration the game refuses is refused here in the same words.
+        var config = GameConfig.Instance ?? GameConfigLoader.LoadOrThrow(host);
+        if (config.LevelListError is not null)
         {
-            files.Add(name ?? string.Empty);
+            throw new AssetLoadException(GameConfigLoader.FileName, "levels", GameConfigLoader.EmptyLevelListReason);
         }
 
-        return files;
+        // Copies: every play replaces the configuration's level list with the level it plays.
+        return ([.. config.LevelFiles], [.. config.levels ?? []], [.. config.LevelErrors]);
     }
 
-    /// <summary>The level in <paramref name="file"/>, or why it cannot be played.</summary>
-    private static bool TryLoad(Host host, string file, [NotNullWhen(true)] out LevelData? level, [NotNullWhen(false)] out string? error)
+    /// <summary>The given files of the levels folder, each loaded as the game loads a level: the level or its error line.</summary>
+    private static (string[] Files, LevelData?[] Levels, string?[] Errors) ChosenLevels(Host host, IReadOnlyList<string> names)
     {
-        level = null;
-        if (string.IsNullOrWhiteSpace(file))
+        var levels = new LevelData?[names.Count];
+        var errors = new string?[names.Count];
+        for (var i = 0; i < names.Count; i++)
         {
-            error = "the configuration names no file here";
-            return false;
+            try
+            {
+                levels[i] = LevelLoader.Load(host, LevelLoader.PathOf(names[i]));
+            }
+            catch (AssetLoadException ex)
+            {
+                errors[i] = ex.Message;
+            }
         }
 
-        try
-        {
-            level = LevelLoader.Load(host, LevelLoader.PathOf(file));
-            error = null;
-            return true;
-        }
-        catch (AssetLoadException ex)
-        {
-            error = ex.Message;
-            return false;
-        }
+        return ([.. names], levels, errors);
     }
-
-    private static Host QuietHost(string? contentFolder) =>
-        new(new HostOptions { ContentFolder = contentFolder, LogToConsole = false, LogToFile = false, DataFolder = Path.GetTempPath() });
 }

@@ -55,7 +55,7 @@ public sealed class SaveStoreTests : IDisposable
         Assert.False(fresh.Load("HapticsEnabled", true));
         Assert.Equal(0.25f, fresh.Load("Volume", 1f));
         Assert.Equal("second", fresh.Load("Name", string.Empty));
-        Assert.False(File.Exists(SavePath + ".tmp"));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(SavePath)!, "*.tmp"));
     }
 
     [Fact]
@@ -140,7 +140,8 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Equal(3, store.Load("CurrentLevel", 1));
         store.Save("CurrentLevel", 4);
         Assert.Equal(4, new SaveStore(SavePath, _log.Log).Load("CurrentLevel", 1));
-        Assert.False(File.Exists(SavePath + ".tmp"));
+        // Each writer has a temp file of its own, and none of them is left once its save is done.
+        Assert.Equal([SavePath + ".tmp"], Directory.GetFiles(Path.GetDirectoryName(SavePath)!, "*.tmp"));
         Assert.Empty(_log.Lines);
     }
 

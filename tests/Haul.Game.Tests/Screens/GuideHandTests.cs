@@ -90,6 +90,64 @@ public sealed class GuideHandTests
         Assert.Empty(hud.GuideBlocks);
     }
 
+    [Theory]
+    [InlineData(900, 700)]
+    [InlineData(360, 900)]
+    public void After_the_window_changes_size_the_hand_is_still_on_its_piece(int width, int height)
+    {
+        using var game = ScreenDriver.StartShipped(1);
+        game.Advance(1.5);
+        var piece = game.Board.GetBlockAtCell(GameHUD.FirstLevelGuideCell)!;
+        AssertHandOver(game, piece);
+
+        game.Host.Screen.Resize(width, height);
+        game.Step();
+
+        AssertHandOver(game, piece);
+        var tip = RectTransform.Of(ScreenDriver.Hud.guideHand!.GameObject).ScreenPosition;
+        Assert.True(tip.X > 0 && tip.Y > 0 && tip.X < width && tip.Y < height, $"hand at {tip} is off the {width}x{height} window");
+    }
+
+    [Fact]
+    public void The_idle_hint_only_ever_points_at_small_squares_still_on_the_board()
+    {
+        using var game = ScreenDriver.StartShipped(1);
+        game.Advance(1.5);
+        var board = game.Board;
+        var sent = 0;
+        for (var attempt = 0; attempt < 600 && sent < 3; attempt++)
+        {
+            var bus = game.Buses.ActiveTarget;
+            var square = bus is null ? null : board.Pieces.FirstOrDefault(p =>
+                p.FurnitureData.shape == FurnitureShape.SmallSquare && board.IsOnGrid(p) && p.CanPickup()
+                && p.FurnitureData.colorType == bus.CurrentBus!.colorType && game.CanTapNow(p));
+            if (square is null)
+            {
+                game.Step();
+                continue;
+            }
+
+            game.Tap(square);
+            game.Advance(0.6);
+            sent += bus!.HasItem(square) ? 1 : 0;
+        }
+
+        // The board's piece list still holds the squares that went into buses; the hint must pass them over.
+        Assert.True(sent > 0, "no small square went into a bus");
+        Assert.Contains(board.Pieces, p => p.FurnitureData.shape == FurnitureShape.SmallSquare && !board.IsOnGrid(p));
+        for (var draw = 0; draw < 200; draw++)
+        {
+            var picked = board.GetBlockType(FurnitureShape.SmallSquare);
+            Assert.True(picked is not null && board.IsOnGrid(picked), $"draw {draw} picked {picked?.GameObject.Name ?? "nothing"} off the board");
+        }
+
+        // And the hand, once it shows again, is over a piece on the board.
+        game.Advance(7.0);
+        Assert.Equal(1f, ScreenDriver.Hud.guideHand!.Alpha);
+        Assert.Contains(board.Pieces, p => board.IsOnGrid(p) && IsUnderHand(game, p));
+        Assert.DoesNotContain(board.Pieces, p => !board.IsOnGrid(p) && IsUnderHand(game, p));
+    }
+
     [Fact]
     public void A_reset_during_the_first_second_starts_the_guide_over_from_the_reset()
     {
