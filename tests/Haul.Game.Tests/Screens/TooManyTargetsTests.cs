@@ -57,13 +57,12 @@ public sealed class TooManyTargetsTests
     [Fact]
     public void A_reason_that_is_not_a_file_name_reads_as_a_sentence()
     {
-        using var content = ContentCopy.Shipped();
-        var config = Path.Combine(content.Path, "GameConfig.json");
-        File.WriteAllText(config, System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(config), "\"levels\"\\s*:\\s*\\[[^\\]]*\\]", "\"levels\": []"));
-        using var game = HeadlessGame.Start(new HeadlessOptions { ContentFolder = content.Path });
+        // A configuration built in code with an empty entry: the flow's own words give the reason.
+        using var game = ScreenDriver.Start("screens-quick-win.json");
+        GameConfig.Instance!.levels![0] = null;
         game.Advance(0.3);
 
-        Assert.Equal("The configuration has no levels.", ScreenDriver.Hud.loadErrorReason!.Value.Replace('\n', ' '));
+        Assert.Equal("The level is missing from the configuration.", ScreenDriver.Hud.loadErrorReason!.Value.Replace('\n', ' '));
     }
 
     [Fact]
