@@ -21,10 +21,13 @@ public sealed class GameManagerTests
         host.CreateObject("Board").AddComponent<ListenerProbe>(p => (p.Label, p.Journal) = ("board", journal));
         host.CreateObject("Hud").AddComponent<ListenerProbe>(p => (p.Label, p.Journal) = ("hud", journal));
         host.CreateObject("LevelManager").AddComponent<LevelManager>();
+        var late = host.CreateObject("Late").AddComponent<LateStateProbe>();
 
         Assert.Equal(State.Paused, GameManager.State);
         host.Step();
 
+        // The whole first frame, its late work included, ran before the level started at its end.
+        Assert.Equal([State.Paused], late.Seen);
         Assert.Equal(State.Playing, GameManager.State);
         Assert.Equal(["board start (frame 1, 0 started reports, copy current)", "hud start (frame 1, 0 started reports, copy current)"], journal);
         Assert.NotNull(LevelManager.Instance);
@@ -276,6 +279,14 @@ public sealed class GameManagerTests
 
     private static List<(string Kind, string Fields)> Reports(Host host) =>
         host.Analytics.Events.Select(e => (e.Kind, string.Join(", ", e.Fields.Select(f => $"{f.Key}={f.Value}")))).ToList();
+
+    /// <summary>Notes the game state in every frame's late work.</summary>
+    private sealed class LateStateProbe : Component
+    {
+        public List<State> Seen { get; } = [];
+
+        protected override void LateUpdate() => Seen.Add(GameManager.State);
+    }
 
     private sealed class Recorder(string name, List<string> calls)
     {
