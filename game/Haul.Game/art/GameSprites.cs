@@ -58,33 +58,52 @@ public static class GameSprites
 
     private static Dictionary<string, Sprite> PaintAll()
     {
-        var sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        var jobs = new List<(string Name, Func<Sprite> Paint)>();
         for (var i = 0; i < BusIcons.Count; i++)
         {
-            sprites[BusIcons[i]] = PaintBusIcon(BusIcons[i], Palette.Ui(i));
+            var colour = i;
+            jobs.Add((BusIcons[colour], () => PaintBusIcon(BusIcons[colour], Palette.Ui(colour))));
         }
 
-        sprites[Tick] = PaintTick();
-        sprites[Failed] = PaintFailed();
-        sprites[Hand] = PaintHand(Hand, pressed: false);
-        sprites[HandPressed] = PaintHand(HandPressed, pressed: true);
-        sprites[Star] = PaintStar();
-        sprites[Trophy] = PaintTrophy();
-        sprites[LaneDashes] = PaintLaneDashes();
-        sprites[VibrationOn] = PaintVibration(VibrationOn, on: true);
-        sprites[VibrationOff] = PaintVibration(VibrationOff, on: false);
-        sprites[SoundOn] = PaintSound(SoundOn, on: true);
-        sprites[SoundOff] = PaintSound(SoundOff, on: false);
-        sprites[Badge] = PaintPill(Badge, 512, 160, new Color(1f, 0.55f, 0.25f), new Color(0.93f, 0.33f, 0.2f));
-        sprites[Button] = PaintPill(Button, 512, 160, new Color(0.45f, 0.85f, 0.4f), new Color(0.25f, 0.66f, 0.3f));
-        sprites[Pill] = PaintPill(Pill, 320, 96, new Color(1f, 1f, 1f, 0.95f), new Color(0.92f, 0.94f, 0.97f, 0.95f));
-        sprites[Settings] = PaintGear();
-        sprites[Reset] = PaintReset();
-        sprites[Close] = PaintClose();
-        sprites[Panel] = PaintPanel();
-        sprites[Bubble] = PaintBubble();
-        sprites[Cell] = PaintCell();
-        ColorMarkArt.PaintInto(sprites);
+        jobs.Add((Tick, PaintTick));
+        jobs.Add((Failed, PaintFailed));
+        jobs.Add((Hand, () => PaintHand(Hand, pressed: false)));
+        jobs.Add((HandPressed, () => PaintHand(HandPressed, pressed: true)));
+        jobs.Add((Star, PaintStar));
+        jobs.Add((Trophy, PaintTrophy));
+        jobs.Add((LaneDashes, PaintLaneDashes));
+        jobs.Add((VibrationOn, () => PaintVibration(VibrationOn, on: true)));
+        jobs.Add((VibrationOff, () => PaintVibration(VibrationOff, on: false)));
+        jobs.Add((SoundOn, () => PaintSound(SoundOn, on: true)));
+        jobs.Add((SoundOff, () => PaintSound(SoundOff, on: false)));
+        jobs.Add((Badge, () => PaintPill(Badge, 512, 160, new Color(1f, 0.55f, 0.25f), new Color(0.93f, 0.33f, 0.2f))));
+        jobs.Add((Button, () => PaintPill(Button, 512, 160, new Color(0.45f, 0.85f, 0.4f), new Color(0.25f, 0.66f, 0.3f))));
+        jobs.Add((Pill, () => PaintPill(Pill, 320, 96, new Color(1f, 1f, 1f, 0.95f), new Color(0.92f, 0.94f, 0.97f, 0.95f))));
+        jobs.Add((Settings, PaintGear));
+        jobs.Add((Reset, PaintReset));
+        jobs.Add((Close, PaintClose));
+        jobs.Add((Panel, PaintPanel));
+        jobs.Add((Bubble, PaintBubble));
+        jobs.Add((Cell, PaintCell));
+
+        // Each sprite is pure code over a canvas of its own, so they are painted side by side; the start waits for them.
+        var painted = new Sprite[jobs.Count];
+        var marks = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        Parallel.Invoke(
+            () => Parallel.For(0, jobs.Count, i => painted[i] = jobs[i].Paint()),
+            () => ColorMarkArt.PaintInto(marks));
+
+        var sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        for (var i = 0; i < jobs.Count; i++)
+        {
+            sprites[jobs[i].Name] = painted[i];
+        }
+
+        foreach (var (name, sprite) in marks)
+        {
+            sprites[name] = sprite;
+        }
+
         return sprites;
     }
 
