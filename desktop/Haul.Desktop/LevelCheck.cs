@@ -1,17 +1,74 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
 using Haul.Headless;
 
 namespace Haul.Desktop;
 
 /// <summary>
-/// The verify-levels command: the game's level checker plays every configured level headless with the auto-player
-/// under several seeds; the table goes to the output. Exit code 0 when every level loads and was won at least once.
+/// The verify-levels command: the game's level checker plays every configured level headless with the strong
+/// auto-player and the novice under several seeds, on worker processes of this program; the table (or JSON) goes to
+/// the output, and a chart to a PNG when asked. Exit code 0 when every level loads and the strong player won it on
+/// every seed.
 /// </summary>
 internal static class LevelCheck
 {
-    public static int Run(string? contentFolder, TextWriter output)
+    /// <summary>The hidden subcommand a worker process runs.</summary>
+    public const string WorkerCommandName = "verify-levels-worker";
+
+    public static int Run(LevelCheckOptions options, TextWriter output)
     {
-        var report = LevelVerifier.Verify(new LevelVerifierOptions { ContentFolder = contentFolder });
-        output.WriteLine(report.Format());
+        var workers = options.Workers ?? Environment.ProcessorCount;
+        var report = LevelVerifier.Verify(new LevelVerifierOptions
+        {
+            ContentFolder = options.ContentFolder,
+            Seeds = options.Seeds,
+            Workers = workers,
+            WorkerStart = workers > 1 ? () => WorkerStart(options.ContentFolder) : null,
+        });
+
+        if (options.ChartPath is { } chart)
+        {
+            LevelChart.Write(report, chart);
+        }
+
+        if (options.Json)
+        {
+            output.WriteLine(report.ToJson());
+        }
+        else
+        {
+            output.WriteLine(report.Format());
+            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            output.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"from program start: {sinceStart.TotalSeconds:F1} s, {report.SimulatedSeconds / sinceStart.TotalSeconds:F0} simulated s per wall s"));
+            if (options.ChartPath is { } written)
+            {
+                output.WriteLine("chart: " + written);
+            }
+        }
+
         return report.Passed ? 0 : 1;
+    }
+
+    /// <summary>A worker is this program again, run with the worker subcommand (through dotnet when this is a dll).</summary>
+    private static ProcessStartInfo WorkerStart(string? contentFolder)
+    {
+        var program = Environment.ProcessPath ?? throw new InvalidOperationException("The program cannot find its own executable to start workers.");
+        var start = new ProcessStartInfo(program);
+        if (string.Equals(Path.GetFileNameWithoutExtension(program), "dotnet", StringComparison.OrdinalIgnoreCase))
+        {
+            start.ArgumentList.Add(Assembly.GetEntryAssembly()?.Location ?? throw new InvalidOperationException("The program cannot find its own assembly to start workers."));
+        }
+
+        start.ArgumentList.Add(WorkerCommandName);
+        if (contentFolder is not null)
+        {
+            start.ArgumentList.Add("--content");
+            start.ArgumentList.Add(contentFolder);
+        }
+
+        return start;
     }
 }

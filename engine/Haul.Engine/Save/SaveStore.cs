@@ -6,6 +6,7 @@ namespace Haul.Engine.Save;
 /// or the new file and never a torn one. A file that cannot be read as a save document is moved aside as
 /// "*.corrupt", reported once, and treated as missing. When the file cannot be written the store reports it once
 /// and keeps the values it could not write for the rest of the session, so the game goes on.
+/// A store made with <see cref="InMemory"/> keeps its values in memory only and never touches the disk.
 /// </summary>
 public sealed class SaveStore
 {
@@ -15,6 +16,9 @@ public sealed class SaveStore
     private bool _readFailureReported;
     private (long Length, DateTime WriteTime)? _damagedFileLeftInPlace;
 
+    /// <summary>The values of a store that lives in memory only; null for a store on disk.</summary>
+    private OrderedDictionary<string, SaveEntry>? _memory;
+
     public SaveStore(string filePath, Log log)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(filePath);
@@ -22,6 +26,15 @@ public sealed class SaveStore
         FilePath = Path.GetFullPath(filePath);
         _log = log;
     }
+
+    /// <summary>
+    /// A store that starts empty and keeps every value in memory: nothing is read from or written to
+    /// <paramref name="filePath"/>. For headless runs that restart levels thousands of times and must leave no file.
+    /// </summary>
+    public static SaveStore InMemory(string filePath, Log log) => new(filePath, log) { _memory = [] };
+
+    /// <summary>True when the store never touches the disk.</summary>
+    public bool IsInMemory => _memory is not null;
 
     public string FilePath { get; }
 
@@ -66,6 +79,12 @@ public sealed class SaveStore
     public void DeleteFile()
     {
         _unwritten.Clear();
+        if (_memory is not null)
+        {
+            _memory.Clear();
+            return;
+        }
+
         _damagedFileLeftInPlace = null;
         try
         {
@@ -101,6 +120,11 @@ public sealed class SaveStore
 
     private OrderedDictionary<string, SaveEntry> ReadFile()
     {
+        if (_memory is not null)
+        {
+            return new OrderedDictionary<string, SaveEntry>(_memory);
+        }
+
         byte[] bytes;
         try
         {
@@ -155,6 +179,12 @@ public sealed class SaveStore
 
     private bool TryWrite(OrderedDictionary<string, SaveEntry> entries)
     {
+        if (_memory is not null)
+        {
+            _memory = entries;
+            return true;
+        }
+
         var bytes = SaveDocument.Write(entries);
         try
         {

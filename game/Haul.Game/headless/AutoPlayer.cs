@@ -32,27 +32,8 @@ public sealed class AutoPlayer
     /// </summary>
     public AutoPlayResult Play(double maxSeconds = 900)
     {
-        var host = _game.Host;
-        while (_game.LevelStarts == 0 && host.Time.Time < 5)
-        {
-            _game.Step();
-        }
-
-        var started = _game.LevelStartTime;
-        while (_game.LevelResult is null && host.Time.Time - started < maxSeconds)
-        {
-            if (!TakeTurn())
-            {
-                for (var i = 0; i < ThinkFrames; i++)
-                {
-                    _game.Step();
-                }
-            }
-        }
-
-        var ended = _game.LevelResult is not null;
-        var seconds = (ended ? _game.LevelEndTime : host.Time.Time) - started;
-        return new AutoPlayResult(_game.LevelResult == true, ended, seconds, Taps);
+        var (won, ended, seconds) = PlayLoop.Run(_game, maxSeconds, TakeTurn, ThinkFrames);
+        return new AutoPlayResult(won, ended, seconds, Taps);
     }
 
     /// <summary>Makes one tap when there is a sensible one; false when it is better to wait.</summary>
