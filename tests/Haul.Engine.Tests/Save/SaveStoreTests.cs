@@ -40,6 +40,28 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
+    public void An_in_memory_store_keeps_its_values_and_never_touches_the_disk()
+    {
+        File.WriteAllText(SavePath, "{ \"Level\": { \"type\": \"int\", \"value\": 9 } }");
+        var before = File.ReadAllText(SavePath);
+        var store = SaveStore.InMemory(SavePath, _log.Log);
+
+        // The file beside it is neither read nor replaced.
+        Assert.True(store.IsInMemory);
+        Assert.False(store.KeyExists("Level"));
+        store.Save("Level", 3);
+        store.Save("Sound", false);
+        Assert.Equal(3, store.Load("Level", 1));
+        Assert.False(store.Load("Sound", true));
+        store.DeleteFile();
+        Assert.False(store.KeyExists("Level"));
+
+        Assert.Equal(before, File.ReadAllText(SavePath));
+        Assert.Equal(["saveData.bytes"], Directory.GetFiles(_folder.Path).Select(Path.GetFileName));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
     public void Saving_one_key_keeps_the_others_and_replaces_its_own()
     {
         var store = new SaveStore(SavePath, _log.Log);
