@@ -42,7 +42,7 @@ public sealed class ContentLoadingTests
             ["button-click", "furniture-click", "wooden-box-break", "key-collect", "lock-break", "strap-break", "fragile-break", "bus-full", "level-start", "level-win", "level-lose"],
             clips.Select(c => c!.clip!.Name));
         Assert.All(clips, c => Assert.InRange(c!.volume, 0.1f, 1f));
-        Assert.Equal(3, config.levelLoopFrom);
+        Assert.Equal(36, config.levelLoopFrom);
 
         // Every level file ships in the list, in file order, and loads.
         var files = Directory.GetFiles(Path.Combine(host.Assets.ContentFolder, LevelLoader.Folder), "*.json").Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal).ToList();
