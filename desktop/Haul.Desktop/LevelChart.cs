@@ -38,10 +38,10 @@ internal static class LevelChart
         plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericFixedInterval(numbers.Length > 20 ? 5 : 1);
         plot.Axes.Left.Label.Text = "novice win rate (%)";
         plot.Axes.Right.Label.Text = "strong player mean time (s)";
-        plot.Axes.SetLimitsY(0, 105, plot.Axes.Left);
+        plot.Axes.SetLimitsY(0, 102, plot.Axes.Left);
         plot.Axes.SetLimitsY(0, Math.Max(10, strongTimes.DefaultIfEmpty(0).Max() * 1.15), plot.Axes.Right);
         plot.Axes.SetLimitsX(0, Math.Max(2, numbers.DefaultIfEmpty(0).Max() + 1));
-        plot.ShowLegend(Alignment.UpperLeft);
+        plot.ShowLegend(Edge.Bottom);
 
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))

@@ -63,6 +63,10 @@ internal static class LevelCheck
         }
 
         start.ArgumentList.Add(WorkerCommandName);
+
+        // A worker lives for a few seconds: profile-guided tiering costs it more than it gains (about a third of its
+        // speed here). It changes only how the code is compiled, not what it computes.
+        start.Environment["DOTNET_TieredPGO"] = "0";
         if (contentFolder is not null)
         {
             start.ArgumentList.Add("--content");
