@@ -19,13 +19,23 @@ internal static class LevelCheck
     public static int Run(LevelCheckOptions options, TextWriter output)
     {
         var workers = options.Workers ?? Environment.ProcessorCount;
-        var report = LevelVerifier.Verify(new LevelVerifierOptions
+        LevelVerificationReport report;
+        try
         {
-            ContentFolder = options.ContentFolder,
-            Seeds = options.Seeds,
-            Workers = workers,
-            WorkerStart = workers > 1 ? () => WorkerStart(options.ContentFolder) : null,
-        });
+            report = LevelVerifier.Verify(new LevelVerifierOptions
+            {
+                ContentFolder = options.ContentFolder,
+                Seeds = options.Seeds,
+                Workers = workers,
+                WorkerStart = workers > 1 ? () => WorkerStart(options.ContentFolder) : null,
+            });
+        }
+        catch (InvalidOperationException ex)
+        {
+            // A worker that could not start or stopped: no report can be trusted.
+            output.WriteLine($"verify-levels: {ex.Message}");
+            return 1;
+        }
 
         if (options.ChartPath is { } chart)
         {

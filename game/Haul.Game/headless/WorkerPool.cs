@@ -59,7 +59,15 @@ internal sealed class WorkerPool
             thread.Join();
         }
 
-        return failures.Count == 0 ? results : throw new InvalidOperationException(failures[0].Message, failures[0]);
+        if (failures.Count == 0)
+        {
+            return results;
+        }
+
+        var first = failures[0];
+        throw first is InvalidOperationException
+            ? new InvalidOperationException(first.Message, first)
+            : new InvalidOperationException("A level-check worker failed: " + first.Message, first);
     }
 
     private void RunWorker(IReadOnlyList<PlayJob> jobs, AutoPlayResult[] results, ref int next)

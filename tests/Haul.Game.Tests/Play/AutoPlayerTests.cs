@@ -84,6 +84,31 @@ public sealed class AutoPlayerTests
     }
 
     [Fact]
+    public void A_worker_process_that_does_not_answer_plays_fails_the_check_with_a_message()
+    {
+        var content = ContentWith("level01.json", "level02.json");
+        try
+        {
+            // A program that prints one line that is no answer and exits.
+            var options = new LevelVerifierOptions
+            {
+                ContentFolder = content,
+                Seeds = 2,
+                Workers = 2,
+                WorkerStart = () => new System.Diagnostics.ProcessStartInfo("dotnet", "--version"),
+            };
+
+            var failure = Assert.Throws<InvalidOperationException>(() => LevelVerifier.Verify(options));
+
+            Assert.StartsWith("A level-check worker", failure.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_worker_answers_each_play_request_in_order_and_names_a_bad_one()
     {
         var input = new StringReader("play 2 Strong 900 level01.json\nplay 2 Novice 900 level01.json\nplay x Strong 900 level01.json\nplay 1 Strong 900 nowhere.json\n\n");
