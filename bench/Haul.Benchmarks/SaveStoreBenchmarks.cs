@@ -4,7 +4,7 @@ using Haul.Engine.Save;
 
 namespace Haul.Benchmarks;
 
-/// <summary>A settings read and an atomic settings write on the game's three-key save file.</summary>
+/// <summary>A settings read, an atomic settings write, and a save of a value the file already holds, on the game's three-key save file.</summary>
 [MemoryDiagnoser]
 [MedianColumn]
 public class SaveStoreBenchmarks
@@ -37,4 +37,8 @@ public class SaveStoreBenchmarks
 
     [Benchmark]
     public void Save() => _store.Save("CurrentLevel", ++_level);
+
+    /// <summary>What a level restart pays to save the level number the file already holds.</summary>
+    [Benchmark]
+    public void SaveUnchanged() => _store.Save("HapticsEnabled", true);
 }

@@ -11,6 +11,7 @@ internal static class DesktopApp
 
     public static int Run(LaunchOptions options)
     {
+        StartupWork.Begin(options.ContentFolder);
         using var window = DesktopWindow.Open(options.Window, options.VSync);
         using var session = DesktopSession.Start(options);
         var frame = 0;
@@ -28,7 +29,8 @@ internal static class DesktopApp
             session.RunFrame(FrameTime(), last ? options.ScreenshotPath : null);
             if (frame == 0)
             {
-                session.Host.Log.Info($"First frame drawn {SinceLaunch().TotalMilliseconds:F0} ms after launch");
+                var shown = session.FirstPresented ?? SinceLaunch();
+                session.Host.Log.Info($"First frame drawn {shown.TotalMilliseconds:F0} ms after launch");
             }
 
             frame++;

@@ -42,9 +42,11 @@ internal static class DesktopCommandLine
             Script = result.GetValue(script),
         }));
 
+        root.Add(EditCommand());
         root.Add(VerifyLevelsCommand());
         root.Add(VerifyLevelsWorkerCommand());
         root.Add(BenchFrameCommand());
+        root.Add(BareLaunchCommand());
         return root;
     }
 
@@ -73,9 +75,10 @@ internal static class DesktopCommandLine
         var json = new Option<bool>("--json") { Description = "Print the report as JSON instead of the table." };
         var chart = ChartOption();
         var workers = WholeNumber("--workers", "N", "Play on N worker processes (default: one per processor; 1 plays in this process).", minimum: 1);
+        var file = LevelFileOption("Check only this file of the content's levels folder (the editor checks each level it saves).");
         var command = new Command("verify-levels", "Check every configured level: it loads, the strong bot wins it on every seed, and how often a novice wins.")
         {
-            content, seeds, json, chart, workers,
+            content, seeds, json, chart, workers, file,
         };
         command.SetAction(result => LevelCheck.Run(
             new LevelCheckOptions
@@ -85,6 +88,7 @@ internal static class DesktopCommandLine
                 Json = result.GetValue(json),
                 ChartPath = result.GetValue(chart),
                 Workers = result.GetValue(workers),
+                LevelFile = result.GetValue(file),
             },
             result.InvocationConfiguration.Output));
         return command;
@@ -118,15 +122,60 @@ internal static class DesktopCommandLine
         return option;
     }
 
+    private static Command EditCommand()
+    {
+        var level = WholeNumber("--level", "N", "Open the level file of level number N (1 is the first level of the configuration).", minimum: 1);
+        var content = ContentOption();
+        var dataDir = DataFolderOption();
+        var seed = WholeNumber("--seed", "N", "Seed every random source with N (generated furniture, colours).", minimum: int.MinValue);
+        var window = WindowOption();
+        var frames = WholeNumber("--frames", "N", "Quit after N frames (exit code 0).", minimum: 1);
+        var screenshot = ScreenshotOption();
+        var script = ScriptOption();
+        var command = new Command("edit", "Open the level editor on the content folder; it saves back into that folder's level files.")
+        {
+            level, content, dataDir, seed, window, frames, screenshot, script,
+        };
+        command.SetAction(result => DesktopApp.Run(new LaunchOptions
+        {
+            Edit = true,
+            Level = result.GetValue(level),
+            ContentFolder = result.GetValue(content),
+            DataFolder = result.GetValue(dataDir),
+            Seed = result.GetValue(seed),
+            Window = result.GetValue(window) ?? WindowSize.Default,
+            Frames = result.GetValue(frames),
+            ScreenshotPath = result.GetValue(screenshot),
+            Script = result.GetValue(script),
+        }));
+        return command;
+    }
+
+    /// <summary>A level file named by itself: a plain .json file name of the levels folder, never a path.</summary>
+    private static Option<string?> LevelFileOption(string description)
+    {
+        var option = new Option<string?>("--file") { Description = description, HelpName = "NAME" };
+        option.Validators.Add(result =>
+        {
+            var name = result.GetValueOrDefault<string?>();
+            if (name is not null && (name != Path.GetFileName(name) || name is "." or ".." || !name.EndsWith(".json", StringComparison.OrdinalIgnoreCase)))
+            {
+                result.AddError($"--file '{name}' must be the plain name of a .json file in the levels folder.");
+            }
+        });
+        return option;
+    }
+
     private static Command BenchFrameCommand()
     {
         var frames = WholeNumber("--frames", "N", "Frames to measure in each loop (default 600).", minimum: 10);
         var window = WindowOption();
         var demo = new Option<bool>("--demo") { Description = "Measure the demo scene instead of the game." };
         var seed = WholeNumber("--seed", "N", "Seed for the game's random sources (default 1).", minimum: int.MinValue);
+        var level = WholeNumber("--level", "N", "Measure level number N (default 1).", minimum: 1);
         var command = new Command("bench-frame", "Measure frame time against a bare raylib loop drawing the same meshes, and the time to the first frame.")
         {
-            frames, window, demo, seed,
+            frames, window, demo, seed, level,
         };
         command.SetAction(result => FrameBench.Run(
             new LaunchOptions
@@ -134,11 +183,24 @@ internal static class DesktopCommandLine
                 Window = result.GetValue(window) ?? WindowSize.Default,
                 Demo = result.GetValue(demo),
                 Seed = result.GetValue(seed) ?? 1,
+                Level = result.GetValue(level),
                 VSync = false,
                 DataFolder = Path.Combine(Path.GetTempPath(), "haul-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture)),
             },
             result.GetValue(frames) ?? 600,
             result.InvocationConfiguration.Output));
+        return command;
+    }
+
+    private static Command BareLaunchCommand()
+    {
+        var meshes = WholeNumber("--meshes", "N", "Mesh draws in the one frame (default 340, a level's solids).", minimum: 1);
+        var window = WindowOption();
+        var command = new Command("bench-launch-bare", "Open the window, draw the unit meshes once with raylib alone, and print the time from launch to that frame.")
+        {
+            meshes, window,
+        };
+        command.SetAction(result => BareLaunch.Run(result.GetValue(window) ?? WindowSize.Default, result.GetValue(meshes) ?? 340, result.InvocationConfiguration.Output));
         return command;
     }
 

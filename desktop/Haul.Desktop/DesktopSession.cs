@@ -19,6 +19,8 @@ internal sealed class DesktopSession : IDisposable
     private readonly UiFonts _fonts;
     private readonly HapticNudge _nudge = new();
     private readonly RaylibAudioOutput? _audio;
+    private string? _screenshotPath;
+    private bool _presented;
 
     private DesktopSession(Host host)
     {
@@ -34,13 +36,16 @@ internal sealed class DesktopSession : IDisposable
 
     public SceneRenderer Renderer => _renderer;
 
+    /// <summary>Time from launch until the first frame's picture was on the screen; null before that.</summary>
+    public TimeSpan? FirstPresented { get; private set; }
+
     /// <summary>Makes the host for the options and builds the game (or the demo) on it.</summary>
     public static DesktopSession Start(LaunchOptions options)
     {
         var seed = options.Seed ?? (int)(Environment.TickCount64 & int.MaxValue);
         var host = new Host(new HostOptions
         {
-            DataFolder = options.DataFolder,
+            DataFolder = options.DataFolder ?? (options.Edit ? EditorLaunch.DefaultDataFolder : null),
             ContentFolder = options.ContentFolder,
             Seed = seed,
             StartLevel = options.Level,
@@ -58,6 +63,10 @@ internal sealed class DesktopSession : IDisposable
             if (options.Demo)
             {
                 DemoScene.Build(host);
+            }
+            else if (options.Edit)
+            {
+                EditorLaunch.Build(host, options.Level);
             }
             else
             {
@@ -86,7 +95,10 @@ internal sealed class DesktopSession : IDisposable
         }
     }
 
-    /// <summary>Runs one frame: window keys, size and input, then the engine's frame, which draws; then presents.</summary>
+    /// <summary>
+    /// Runs one frame: window keys, size and input, then the engine's frame, which draws and presents in its render
+    /// step, before the frame's end-of-frame work (which never shows in this frame's picture anyway).
+    /// </summary>
     public void RunFrame(float deltaSeconds, string? screenshotPath = null)
     {
         DesktopWindow.HandleWindowKeys();
@@ -98,14 +110,14 @@ internal sealed class DesktopSession : IDisposable
         }
 
         DesktopInput.Feed(Host.Input);
+        _screenshotPath = screenshotPath;
+        _presented = false;
         BeginDrawing();
         Host.RunFrame(deltaSeconds);
-        if (screenshotPath is not null)
+        if (!_presented)
         {
-            ScreenCapture.Save(screenshotPath);
+            Present();
         }
-
-        EndDrawing();
     }
 
     public void Dispose()
@@ -124,5 +136,19 @@ internal sealed class DesktopSession : IDisposable
         _renderer.PictureOffset = _nudge.Offset(host.Time.UnscaledTime, host.Screen.Height);
         _renderer.Draw();
         _ui.Draw(host, _fonts);
+        Present();
+    }
+
+    private void Present()
+    {
+        if (_screenshotPath is not null)
+        {
+            ScreenCapture.Save(_screenshotPath);
+            _screenshotPath = null;
+        }
+
+        EndDrawing();
+        _presented = true;
+        FirstPresented ??= DesktopApp.SinceLaunch();
     }
 }

@@ -22,6 +22,7 @@ internal static class FrameBench
 
     public static int Run(LaunchOptions options, int frames, TextWriter output)
     {
+        StartupWork.Begin(options.ContentFolder);
         using var window = DesktopWindow.Open(options.Window, vsync: false);
         double[] ours;
         double[] bare;
@@ -29,10 +30,11 @@ internal static class FrameBench
         int meshCount;
         long drawnByOurs = 0;
         long allocated = 0;
+        long rebuilt = 0;
         using (var session = DesktopSession.Start(options))
         {
             session.RunFrame(Step);
-            firstFrameMs = DesktopApp.SinceLaunch().TotalMilliseconds;
+            firstFrameMs = (session.FirstPresented ?? DesktopApp.SinceLaunch()).TotalMilliseconds;
             for (var i = 0; i < WarmUpFrames; i++)
             {
                 session.RunFrame(Step);
@@ -68,8 +70,10 @@ internal static class FrameBench
                 {
                     var count = Math.Min(BlockFrames, frames - start);
                     var before = GC.GetAllocatedBytesForCurrentThread();
+                    var rebuiltBefore = session.Renderer.MergedRebuilds;
                     Measure(ours.AsSpan(start, count), oursFrame);
                     allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                    rebuilt += session.Renderer.MergedRebuilds - rebuiltBefore;
                     Measure(bare.AsSpan(start, count), bareFrame);
                 }
             }
@@ -92,6 +96,7 @@ internal static class FrameBench
         output.WriteLine($"  bare raylib frame     : median {bareMedian:F3} ms ({1000 / bareMedian:F0} fps), mean {bare.Average():F3} ms");
         output.WriteLine($"  ratio (median)        : {oursMedian / bareMedian:F2} (target at most 1.30)");
         output.WriteLine($"  managed allocation    : {allocated / (double)frames:F0} bytes a Haul frame");
+        output.WriteLine($"  merged meshes rebuilt : {rebuilt / (double)frames:F2} groups a Haul frame");
         return 0;
     }
 

@@ -21,6 +21,9 @@ internal sealed record LaunchOptions
     /// <summary>Where to write a PNG of the last frame.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Open the level editor instead of the game; <see cref="Level"/> then picks the level file.</summary>
+    public bool Edit { get; init; }
+
     /// <summary>Show the renderer's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
 

@@ -28,6 +28,7 @@ internal static class LevelCheck
                 Seeds = options.Seeds,
                 Workers = workers,
                 WorkerStart = workers > 1 ? () => WorkerStart(options.ContentFolder) : null,
+                LevelFiles = options.LevelFile is { } file ? [file] : null,
             });
         }
         catch (InvalidOperationException ex)

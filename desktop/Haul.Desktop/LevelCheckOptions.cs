@@ -14,6 +14,9 @@ internal sealed class LevelCheckOptions
     /// <summary>Where to write the chart (a PNG), or null for none.</summary>
     public string? ChartPath { get; init; }
 
+    /// <summary>One file of the content's levels folder to check instead of the configured list, or null.</summary>
+    public string? LevelFile { get; init; }
+
     /// <summary>Worker processes; null means one per processor, 1 plays everything in this process.</summary>
     public int? Workers { get; init; }
 }

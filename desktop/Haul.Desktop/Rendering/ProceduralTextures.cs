@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Haul.Engine;
 
 namespace Haul.Desktop.Rendering;
@@ -9,6 +10,25 @@ namespace Haul.Desktop.Rendering;
 internal static class ProceduralTextures
 {
     public const int Size = 128;
+
+    /// <summary>Every name this painter knows.</summary>
+    public static IReadOnlyList<string> Names { get; } =
+        [Textures.Wood, Textures.Fabric, Textures.Stripes, Textures.Checker, Textures.Dots, Textures.Road];
+
+    // Each texture painted once per process, on whichever thread asks first; the others wait for it.
+    private static readonly ConcurrentDictionary<string, Lazy<byte[]?>> s_shared = new(StringComparer.Ordinal);
+
+    /// <summary>The pixels of a known texture painted once per process and shared (callers only read them), or null.</summary>
+    public static byte[]? Shared(string name) => s_shared.GetOrAdd(name, static n => new Lazy<byte[]?>(() => Paint(n))).Value;
+
+    /// <summary>Paints every shared texture now: the desktop does it on another thread while its window opens.</summary>
+    public static void PrepareShared()
+    {
+        foreach (var name in Names)
+        {
+            Shared(name);
+        }
+    }
 
     /// <summary>The pixels of a known texture, or null for a name this painter does not know.</summary>
     public static byte[]? Paint(string name) => name switch

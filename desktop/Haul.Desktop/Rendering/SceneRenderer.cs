@@ -8,8 +8,9 @@ namespace Haul.Desktop.Rendering;
 
 /// <summary>
 /// The scene pass: clears to the main camera's background, then draws every enabled mesh renderer with its
-/// world matrix and last material through the camera's own matrices, lit by the scene's light; see-through
-/// surfaces after the solid ones, far to near; then particle bursts and the cell lines of grids that show them.
+/// world matrix and last material through the camera's own matrices, lit by the scene's light; solid parts under
+/// a merged-meshes object as one mesh per material; see-through surfaces after the solid ones, far to near; then
+/// particle bursts and the cell lines of grids that show them.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -19,6 +20,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshLibrary _meshes;
     private readonly TextureLibrary _textures;
     private readonly ParticlePass _particles;
+    private readonly MeshBatcher _batcher;
+    private List<DrawRecord>? _recorder;
     private Raylib_cs.Material _material;
     private DepthItem[] _seeThrough = new DepthItem[64];
 
@@ -34,6 +37,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material = LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _particles = new ParticlePass(_meshes, _shader, _textures);
+        _batcher = new MeshBatcher(_meshes);
     }
 
     /// <summary>Shift of the whole picture in pixels this frame (the haptic nudge).</summary>
@@ -42,8 +46,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Mesh draws issued in the last frame, for the frame benchmark.</summary>
     public int DrawCount { get; private set; }
 
+    /// <summary>Merged groups built or rebuilt so far, for the frame benchmark.</summary>
+    public long MergedRebuilds => _batcher.Rebuilds;
+
     /// <summary>When set, every mesh draw of a frame is also added here (the frame benchmark replays them).</summary>
-    public List<DrawRecord>? Recorder { get; set; }
+    public List<DrawRecord>? Recorder
+    {
+        get => _recorder;
+        set
+        {
+            _recorder = value;
+
+            // The replay draws the recorded merged meshes later; keep them loaded even if their group is rebuilt.
+            _batcher.KeepReplacedMeshes |= value is not null;
+        }
+    }
 
     public void Draw()
     {
@@ -63,6 +80,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var renderers = _host.Renderers;
         var eye = camera.Transform.Position;
         var seeThroughCount = 0;
+        _batcher.BeginFrame();
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
@@ -83,7 +101,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            DrawRenderer(renderer);
+            if (!_batcher.TryAdd(renderer))
+            {
+                DrawRenderer(renderer);
+            }
+        }
+
+        _batcher.EndFrame();
+        var groups = _batcher.Drawn;
+        for (var g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g];
+            var highlighted = HoverPicker.IsPartOf(group.Root, _highlighted);
+            var world = group.Root.LocalToWorldMatrix;
+            var meshes = group.Meshes;
+            for (var m = 0; m < meshes.Count; m++)
+            {
+                ApplySurface(meshes[m].Material, meshes[m].Lit, highlighted);
+                DrawUnit(meshes[m].Mesh, world);
+            }
         }
 
         if (seeThroughCount > 0)
@@ -105,6 +141,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _batcher.Dispose();
         _textures.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
@@ -137,11 +174,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var material = renderer.DrawMaterial;
         var unit = _meshes.Get(renderer.Mesh);
         var world = unit.Offset * renderer.Transform.LocalToWorldMatrix;
-        var highlighted = HoverPicker.IsPartOf(renderer.Transform, _highlighted);
-        _shader.SetSurface(material?.TextureOffset ?? Vector2.Zero, material?.Emission ?? 0f, renderer.Lit, highlighted);
+        ApplySurface(material, renderer.Lit, HoverPicker.IsPartOf(renderer.Transform, _highlighted));
+        DrawUnit(unit.Mesh, world);
+    }
+
+    private void ApplySurface(Haul.Engine.Material? material, bool lit, bool highlighted)
+    {
+        _shader.SetSurface(material?.TextureOffset ?? Vector2.Zero, material?.Emission ?? 0f, lit, highlighted);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RenderMath.ToRaylib(material?.Color ?? s_noMaterial);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material?.Texture);
-        DrawUnit(unit.Mesh, world);
     }
 
     private void DrawUnit(Mesh mesh, Matrix4x4 world)
@@ -150,7 +191,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(world.GetDeterminant() < 0f ? 0 : 1);
         var matrix = RenderMath.ToRaylib(world);
         DrawMesh(mesh, _material, matrix);
-        Recorder?.Add(new DrawRecord(mesh, matrix, _material.Maps[(int)MaterialMapIndex.Albedo].Color));
+        _recorder?.Add(new DrawRecord(mesh, matrix, _material.Maps[(int)MaterialMapIndex.Albedo].Color));
         DrawCount++;
     }
 }

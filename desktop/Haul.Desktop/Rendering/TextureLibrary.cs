@@ -56,21 +56,22 @@ internal sealed class TextureLibrary : IDisposable
 
     private static unsafe Texture2D Upload(byte[] pixels, int width, int height)
     {
-        fixed (byte* data = pixels)
+        // Mipmapped bilinear: smooth at a distance, one filtered read a pixel. The levels are made here rather than
+        // by the driver, whose mipmap pass can cost a software renderer a tenth of a second the first time.
+        var (levels, count) = TextureMipmaps.Chain(pixels, width, height);
+        fixed (byte* data = levels)
         {
             var image = new Image
             {
                 Data = data,
                 Width = width,
                 Height = height,
-                Mipmaps = 1,
+                Mipmaps = count,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var texture = LoadTextureFromImage(image);
-            if (width > 1 || height > 1)
+            if (count > 1)
             {
-                // Mipmapped bilinear: smooth at a distance, one filtered read a pixel.
-                GenTextureMipmaps(ref texture);
                 SetTextureFilter(texture, TextureFilter.Bilinear);
             }
 
@@ -81,7 +82,7 @@ internal sealed class TextureLibrary : IDisposable
 
     private Texture2D Create(string name)
     {
-        var painted = ProceduralTextures.Paint(name);
+        var painted = ProceduralTextures.Shared(name);
         if (painted is not null)
         {
             return Upload(painted, ProceduralTextures.Size, ProceduralTextures.Size);

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.ComponentModel;
 using System.Diagnostics;
 using Raylib_cs;
@@ -16,6 +17,9 @@ internal sealed class UiFonts : IDisposable
 
     private const string RegularPattern = "DejaVu Sans";
     private const string BoldPattern = "DejaVu Sans:bold";
+
+    // fontconfig's answer for each pattern, asked once per process (a process start each), on whichever thread asks first.
+    private static readonly ConcurrentDictionary<string, Lazy<string?>> s_fontFiles = new(StringComparer.Ordinal);
 
     private readonly bool _ownsRegular;
     private readonly bool _ownsBold;
@@ -42,6 +46,13 @@ internal sealed class UiFonts : IDisposable
         var (regular, ownsRegular) = LoadFace(RegularPattern, warn);
         var (bold, ownsBold) = LoadFace(BoldPattern, warn);
         return new UiFonts(regular, ownsRegular, bold, ownsBold);
+    }
+
+    /// <summary>Asks fontconfig for both faces' files now: the desktop does it on another thread while its window opens.</summary>
+    public static void PrepareFontFiles()
+    {
+        SharedFontFile(RegularPattern);
+        SharedFontFile(BoldPattern);
     }
 
     public Font Get(bool bold) => bold ? Bold : Regular;
@@ -103,13 +114,16 @@ internal sealed class UiFonts : IDisposable
         }
     }
 
+    private static string? SharedFontFile(string pattern) =>
+        s_fontFiles.GetOrAdd(pattern, static p => new Lazy<string?>(() => FindFontFile(p))).Value;
+
     private static bool IsReadableFont(string path) =>
         path.Length > 0 && File.Exists(path) &&
         (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase));
 
     private static (Font Font, bool Owned) LoadFace(string pattern, Action<string>? warn)
     {
-        var path = FindFontFile(pattern);
+        var path = SharedFontFile(pattern);
         if (path is null)
         {
             warn?.Invoke($"No font file for '{pattern}'; the UI uses the built-in font.");

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 namespace Haul.Engine.Audio;
 
 /// <summary>
@@ -30,6 +31,28 @@ public static class AudioSynth
         ButtonClick, FurnitureClick, WoodenBoxBreak, KeyCollect, LockBreak, StrapBreak, FragileBreak, BusFull,
         LevelStart, LevelWin, LevelLose,
     ];
+
+    // Each clip synthesised once per process, on whichever thread asks first; the others wait for it.
+    private static readonly ConcurrentDictionary<string, Lazy<AudioClip?>> s_shared = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The clip of that name, synthesised once per process and shared (hosts never change a clip's samples), or
+    /// null when the synthesiser has no such sound.
+    /// </summary>
+    public static AudioClip? Shared(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        return s_shared.GetOrAdd(name, static n => new Lazy<AudioClip?>(() => Create(n))).Value;
+    }
+
+    /// <summary>Synthesises every shared clip now: the desktop does it on another thread while its window opens.</summary>
+    public static void PrepareShared()
+    {
+        foreach (var name in ClipNames)
+        {
+            Shared(name);
+        }
+    }
 
     /// <summary>A fresh clip of that name, or null when the synthesiser has no such sound.</summary>
     public static AudioClip? Create(string name) => name switch

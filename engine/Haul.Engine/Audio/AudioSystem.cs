@@ -31,7 +31,7 @@ public sealed class AudioSystem : IDisposable
             return clip;
         }
 
-        clip = AudioSynth.Create(name);
+        clip = AudioSynth.Shared(name);
         if (clip is not null)
         {
             _clips[name] = clip;

@@ -202,6 +202,17 @@ public sealed class BoxGrid : Component, IPointerPressHandler
         return Neighbour(index, side);
     }
 
+    /// <summary>
+    /// The cell <paramref name="rows"/> rows towards Top from <paramref name="index"/>, or <see cref="None"/> past the
+    /// last row: the same cell as that many steps to the Top neighbour, found in one step. Zero rows is the cell itself.
+    /// </summary>
+    public int CellAbove(int index, int rows)
+    {
+        CheckIndex(index);
+        ArgumentOutOfRangeException.ThrowIfNegative(rows);
+        return (index / _columns) + rows < _rows ? index + (rows * _columns) : None;
+    }
+
     void IPointerPressHandler.OnPointerPress(int button, RaycastHit hit)
     {
         if (!_colliderEnabled || hit.Collider != _collider)

@@ -8,6 +8,7 @@ internal sealed class PointerRouter(Host host)
 {
     private readonly List<ITapHandler> _tapHandlers = [];
     private readonly List<IPointerPressHandler> _pressHandlers = [];
+    private readonly List<Grid.BoxGrid> _gridScratch = [];
     private BoxCollider? _pressed;
 
     public void Process()
@@ -63,6 +64,8 @@ internal sealed class PointerRouter(Host host)
             {
                 DeliverPress(hit, button);
             }
+
+            DeliverGridPresses(ray, hasHit ? hit.Collider : null, button);
         }
 
         if (input.GetButtonUp(0))
@@ -91,6 +94,32 @@ internal sealed class PointerRouter(Host host)
         {
             handler.OnPointerPress(button, hit);
         }
+    }
+
+    /// <summary>
+    /// Grids are floors: a press over a grid that takes presses reaches it even where something stands on the
+    /// cell and its collider is nearer, so an editor's grid hears presses on the pieces laid on it.
+    /// </summary>
+    private void DeliverGridPresses(Ray ray, BoxCollider? nearest, int button)
+    {
+        _gridScratch.Clear();
+        foreach (var grid in host.GridList)
+        {
+            if (grid.ColliderEnabled && grid.Collider is { } collider && collider != nearest && collider.IsActiveAndEnabled)
+            {
+                _gridScratch.Add(grid);
+            }
+        }
+
+        foreach (var grid in _gridScratch)
+        {
+            if (!grid.IsDestroyed && grid.Collider is { } collider && collider.Raycast(ray, out var gridHit))
+            {
+                ((IPointerPressHandler)grid).OnPointerPress(button, gridHit);
+            }
+        }
+
+        _gridScratch.Clear();
     }
 
     private void DeliverTap(GameObject target)

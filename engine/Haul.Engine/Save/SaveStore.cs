@@ -2,7 +2,7 @@ namespace Haul.Engine.Save;
 
 /// <summary>
 /// Typed values (int, bool, float, string) under text keys in one JSON file. Every load reads the file, every save
-/// rewrites it atomically (a temp file beside it, flushed to disk, then renamed over it), so a crash leaves the old
+/// reads it too and, unless the file already holds that value, rewrites it atomically (a temp file beside it, flushed to disk, then renamed over it), so a crash leaves the old
 /// or the new file and never a torn one. A file that cannot be read as a save document is moved aside as
 /// "*.corrupt", reported once, and treated as missing. When the file cannot be written the store reports it once
 /// and keeps the values it could not write for the rest of the session, so the game goes on.
@@ -49,6 +49,12 @@ public sealed class SaveStore
         CheckKey(key);
         var entry = SaveEntry.Of(value);
         var entries = ReadEntries();
+        if (_unwritten.Count == 0 && entries.TryGetValue(key, out var stored) && stored == entry)
+        {
+            // The file already holds this value: nothing to write, and no flush to wait for.
+            return;
+        }
+
         entries[key] = entry;
         if (TryWrite(entries))
         {

@@ -5,8 +5,10 @@ namespace Haul.Engine.UI;
 
 /// <summary>
 /// The host's UI: the enabled canvases in sort order, the view manager, the label overlay and this frame's draw
-/// list. It sees the pointer before the world (it is a pointer layer of the host), and in the render step it
-/// applies layouts, collects what to draw and runs the overlay, before the desktop draws.
+/// list. It sees the pointer before the world (it is a pointer layer of the host). Each render step makes the
+/// layout and the picture due, but they are only worked out when asked for: the layout when the pointer is hit
+/// tested or the picture is wanted, the draw list and the overlay's labels when something reads them (the desktop
+/// does in its render step). A headless frame that nobody draws skips them.
 /// </summary>
 public sealed class UiSystem : IPointerLayer
 {
@@ -14,13 +16,16 @@ public sealed class UiSystem : IPointerLayer
     private readonly List<Canvas> _canvases = [];
     private readonly List<UiDrawCommand> _drawList = [];
     private readonly UiPointer _pointer;
+    private bool _layoutDue = true;
+    private bool _pictureDue = true;
 
     internal UiSystem(Host host)
     {
         _host = host;
         _pointer = new UiPointer(this);
         Views = new ViewManager(host);
-        host.Render += _ => Refresh();
+        Overlay = new UiOverlay(BuildPictureIfDue);
+        host.Render += _ => MarkDue();
     }
 
     /// <summary>Enabled canvases, lowest sort order first (drawn first).</summary>
@@ -28,10 +33,17 @@ public sealed class UiSystem : IPointerLayer
 
     public ViewManager Views { get; }
 
-    public UiOverlay Overlay { get; } = new();
+    public UiOverlay Overlay { get; }
 
     /// <summary>What the canvases draw this frame, bottom first. Overlay labels are in <see cref="UiOverlay.Labels"/>.</summary>
-    public IReadOnlyList<UiDrawCommand> DrawList => _drawList;
+    public IReadOnlyList<UiDrawCommand> DrawList
+    {
+        get
+        {
+            BuildPictureIfDue();
+            return _drawList;
+        }
+    }
 
     /// <summary>The UI object under the pointer as of this frame's input step, or null.</summary>
     public GameObject? Hovered => _pointer.Hovered;
@@ -39,6 +51,7 @@ public sealed class UiSystem : IPointerLayer
     /// <summary>The topmost UI object with a raycast-target graphic under a screen pixel, or null.</summary>
     public GameObject? Raycast(Vector2 screenPoint)
     {
+        LayOutIfDue();
         for (var i = _canvases.Count - 1; i >= 0; i--)
         {
             var hit = UiTree.Raycast(_canvases[i], screenPoint);
@@ -51,14 +64,11 @@ public sealed class UiSystem : IPointerLayer
         return null;
     }
 
-    /// <summary>Applies layouts, rebuilds the draw list and runs the overlay. The host does this every render step.</summary>
+    /// <summary>Applies layouts, rebuilds the draw list and runs the overlay now.</summary>
     public void Refresh()
     {
-        for (var i = 0; i < _canvases.Count; i++)
-        {
-            LayoutRebuilder.Rebuild(_canvases[i].GameObject);
-        }
-
+        LayOut();
+        _pictureDue = false;
         _drawList.Clear();
         for (var i = 0; i < _canvases.Count; i++)
         {
@@ -66,6 +76,37 @@ public sealed class UiSystem : IPointerLayer
         }
 
         Overlay.RunGui();
+    }
+
+    private void MarkDue()
+    {
+        _layoutDue = true;
+        _pictureDue = true;
+    }
+
+    private void LayOutIfDue()
+    {
+        if (_layoutDue)
+        {
+            LayOut();
+        }
+    }
+
+    private void LayOut()
+    {
+        _layoutDue = false;
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            LayoutRebuilder.Rebuild(_canvases[i].GameObject);
+        }
+    }
+
+    private void BuildPictureIfDue()
+    {
+        if (_pictureDue)
+        {
+            Refresh();
+        }
     }
 
     bool IPointerLayer.ProcessPointer(InputState input) => _pointer.Process(input);

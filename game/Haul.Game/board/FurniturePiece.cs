@@ -18,6 +18,9 @@ public sealed class FurniturePiece : Component, ITapHandler, IHoverHighlight
     /// <summary>Height of the tap colliders over each footprint cell, in the piece's units.</summary>
     internal const float ColliderHeight = 0.8f;
 
+    // "{shape}_{colour}" for every pair, made once: the refill names several pieces a frame.
+    private static readonly string[,] s_names = MakeNames();
+
     public List<Shape> shapes = [];
     public Shape? shape;
     private Tween? _moveTween;
@@ -69,7 +72,7 @@ public sealed class FurniturePiece : Component, ITapHandler, IHoverHighlight
         shape = shapes[(int)data.shape];
         shape.gridSystem = grid;
         shape.Init(data);
-        GameObject.Name = $"{data.shape}_{data.colorType}";
+        GameObject.Name = NameOf(data.shape, data.colorType);
         OnShapeTurned(shape);
     }
 
@@ -230,6 +233,17 @@ public sealed class FurniturePiece : Component, ITapHandler, IHoverHighlight
 
     public void Shake() => shape?.Shake();
 
+    /// <summary>
+    /// Puts back a piece that was initialised and turned but never placed (a refill draw that fitted nowhere), so the
+    /// board can draw onto it again as onto a piece fresh from the template: no shape chosen, every shape hidden,
+    /// unturned, without grid or cells; its next Init gives it its data. Such a piece was never seen by the rules, so nothing else refers to it.
+    /// </summary>
+    internal void ForgetUnplaced()
+    {
+        shape?.ForgetUnplaced();
+        shape = null;
+    }
+
     /// <summary>Lays the tap colliders over the footprint cells of the shape's (final) rotation.</summary>
     internal void OnShapeTurned(Shape turned)
     {
@@ -252,6 +266,25 @@ public sealed class FurniturePiece : Component, ITapHandler, IHoverHighlight
 
             collider.Enabled = used;
         }
+    }
+
+    private static string NameOf(FurnitureShape shape, ColorType color) =>
+        (uint)shape < (uint)s_names.GetLength(0) && (uint)color < (uint)s_names.GetLength(1)
+            ? s_names[(int)shape, (int)color]
+            : $"{shape}_{color}";
+
+    private static string[,] MakeNames()
+    {
+        var names = new string[(int)FurnitureShape.WoodenBox + 1, (int)ColorType.Blue + 1];
+        for (var shape = 0; shape < names.GetLength(0); shape++)
+        {
+            for (var color = 0; color < names.GetLength(1); color++)
+            {
+                names[shape, color] = $"{(FurnitureShape)shape}_{(ColorType)color}";
+            }
+        }
+
+        return names;
     }
 
     /// <summary>A point of the shape's own space turned <paramref name="quarterTurns"/> times about the up axis, as the shape turns.</summary>

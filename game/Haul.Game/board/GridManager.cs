@@ -28,6 +28,12 @@ public sealed class GridManager : Component
     private readonly List<int> _neighbourIndexes = [];
     private readonly List<FurniturePiece> _neighbourPieces = [];
     private readonly List<FurniturePiece> _shapeMatches = [];
+    private readonly MoveUpPass _moveUp = new();
+
+    // A refill draw that fits nowhere leaves its piece here, unseen, for the next draw, instead of building a new one.
+    private Transform? _spareRoot;
+    private FurniturePiece? _sparePiece;
+    private FurnitureData? _spareData;
     private Routine? _setUpRoutine;
 
     public static GridManager? Instance { get; private set; }
@@ -241,14 +247,13 @@ public sealed class GridManager : Component
             return;
         }
 
-        var piece = GameConfig.Instance!.furniturePrefab!.Create<FurniturePiece>(itemsRoot);
+        var piece = TakeSparePiece() ?? GameConfig.Instance!.furniturePrefab!.Create<FurniturePiece>(itemsRoot);
         piece.Transform.Position = gridSystem.CellPosition(index);
-        var data = new FurnitureData
-        {
-            shape = GameManager.CurrentLevelData!.GetRandomFurniture(),
-            colorType = ColorType.None,
-            specialType = SpecialType.None,
-        };
+        var data = _spareData ?? new FurnitureData();
+        _spareData = null;
+        data.shape = GameManager.CurrentLevelData!.GetRandomFurniture();
+        data.colorType = ColorType.None;
+        data.specialType = SpecialType.None;
         piece.Init(data, gridSystem);
 
         var turns = Host.Random.Range(0, 4);
@@ -272,7 +277,35 @@ public sealed class GridManager : Component
             piece.RotateRight();
         }
 
-        piece.GameObject.DestroyImmediate();
+        KeepSparePiece(piece, data);
+    }
+
+    private FurniturePiece? TakeSparePiece()
+    {
+        var piece = _sparePiece;
+        _sparePiece = null;
+        if (piece is null || piece.IsDestroyed)
+        {
+            return null;
+        }
+
+        piece.Transform.SetParent(itemsRoot, keepWorld: false);
+        return piece;
+    }
+
+    private void KeepSparePiece(FurniturePiece piece, FurnitureData data)
+    {
+        if (_spareRoot is null || _spareRoot.GameObject.IsDestroyed)
+        {
+            var holder = GameObject.Create("Spare piece", Transform);
+            holder.SetActive(false);
+            _spareRoot = holder.Transform;
+        }
+
+        piece.ForgetUnplaced();
+        piece.Transform.SetParent(_spareRoot, keepWorld: false);
+        _sparePiece = piece;
+        _spareData = data;
     }
 
     private IEnumerator UpdateGridThread()
@@ -285,41 +318,13 @@ public sealed class GridManager : Component
                 yield break;
             }
 
-            MoveUpPass();
+            _moveUp.Run(_furniturePieces, gridSystem, CellDistance);
             for (var index = gridSystem.Columns - 1; index >= 0; index--)
             {
                 TryPlacingBlockAt(index);
             }
 
             yield return null;
-        }
-    }
-
-    /// <summary>Raises every movable board piece as far as its footprint allows, starting over after each move.</summary>
-    private void MoveUpPass()
-    {
-        for (var i = 0; i < _furniturePieces.Count; i++)
-        {
-            var piece = _furniturePieces[i];
-            var shape = piece.shape;
-            if (!piece.CanMove() || shape is null || shape.gridSystem != gridSystem || !shape.IsPlaced)
-            {
-                continue;
-            }
-
-            var rows = 0;
-            while (shape.CheckIfCanPlace(rows + 1))
-            {
-                rows++;
-            }
-
-            if (rows >= 1)
-            {
-                // Measured from where a running move ends, so a piece cut short mid-move still lands on its cells.
-                piece.MoveTo(piece.RestingPosition + (Vector3.UnitZ * (rows * CellDistance)));
-                shape.PlaceAtOffset(rows);
-                i = -1;
-            }
         }
     }
 

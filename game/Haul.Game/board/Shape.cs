@@ -131,15 +131,8 @@ public sealed class Shape : Component
 
     public int GetRotation() => _rotation;
 
-    public int GetAboveCell(int index, int offset)
-    {
-        for (var i = 0; i < offset && index != BoxGrid.None; i++)
-        {
-            index = gridSystem!.CellNeighbourOnSide(index, GridSide.Top);
-        }
-
-        return index;
-    }
+    public int GetAboveCell(int index, int offset) =>
+        offset <= 0 || index == BoxGrid.None ? index : gridSystem!.CellAbove(index, offset);
 
     /// <summary>The fit test where the shape stands now; with <paramref name="cacheCells"/> it records the cells.</summary>
     public bool CheckIfCanPlace(bool cacheCells)
@@ -277,6 +270,18 @@ public sealed class Shape : Component
         {
             gridSystem.SetCellTag(cell, 1);
         }
+    }
+
+    /// <summary>Back to the state of a shape fresh from the template, for a piece whose first placement never happened.</summary>
+    internal void ForgetUnplaced()
+    {
+        gridSystem = null;
+        _currentCellIndex.Clear();
+        _furnitureData = null;
+        _isActive = false;
+        _rotation = 0;
+        Transform.LocalRotation = s_quarterTurns[0];
+        GameObject.SetActive(false);
     }
 
     public GameObject? GetKeyGo() => keyGo;

@@ -31,5 +31,6 @@ public static class GameServices
         Buses.TargetManager.ResetStatics();
         Holding.CollectionArea.ResetStatics();
         Screens.GameHUD.ResetStatics();
+        Editor.LevelEditor.ResetStatics();
     }
 }

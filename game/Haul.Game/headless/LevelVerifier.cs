@@ -20,7 +20,7 @@ public static class LevelVerifier
         ArgumentOutOfRangeException.ThrowIfLessThan(options.Seeds, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(options.Workers, 1);
         var clock = Stopwatch.StartNew();
-        var files = ConfiguredLevelFiles(options.ContentFolder);
+        var files = options.LevelFiles is { } chosen ? [.. chosen] : ConfiguredLevelFiles(options.ContentFolder);
         var levels = new LevelData?[files.Count];
         var errors = new string?[files.Count];
         var jobs = new List<PlayJob>();

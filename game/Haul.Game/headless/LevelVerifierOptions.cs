@@ -8,6 +8,9 @@ public sealed class LevelVerifierOptions
     /// <summary>The content folder; null means the content shipped beside the binaries.</summary>
     public string? ContentFolder { get; init; }
 
+    /// <summary>Level files of the content's levels folder to check instead of the configured list (the editor checks the one it saved).</summary>
+    public IReadOnlyList<string>? LevelFiles { get; init; }
+
     /// <summary>Plays per level and player, with seeds 1, 2, ...</summary>
     public int Seeds { get; init; } = 5;
 

@@ -27,6 +27,9 @@ internal static class BusTemplate
     private static GameObject Build(Host host, Transform? parent, SceneMaterials palette)
     {
         var root = parent is null ? host.CreateObject(Name) : GameObject.Create(Name, parent);
+
+        // The bus's solids move with it; pieces in its cargo are groups of their own.
+        root.AddComponent<MergedMeshes>();
         var variants = new BusVariant[3];
         for (var size = BusSize.Small; size <= BusSize.Large; size++)
         {
@@ -49,7 +52,9 @@ internal static class BusTemplate
         var variantObject = Solids.Group(root, size.ToString(), Vector3.Zero);
         var t = variantObject.Transform;
 
-        var body = Solids.Add(t, "Body", Meshes.RoundedCube, new(0.05f, 0.475f, 0f), new(4.6f, 0.45f, width), palette.Bus[0]);
+        // The bed's top stays a centimetre under the cargo cells' tiles (their tops at BedTop), so the tiles never
+        // fight the bed for the same depth.
+        var body = Solids.Add(t, "Body", Meshes.RoundedCube, new(0.05f, 0.47f, 0f), new(4.6f, 0.44f, width), palette.Bus[0]);
         var bodyRenderer = body.GetComponent<MeshRenderer>()!;
         bodyRenderer.Materials = [palette.BusTrim, palette.Bus[0]];
 

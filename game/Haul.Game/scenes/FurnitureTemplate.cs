@@ -51,6 +51,8 @@ internal static class FurnitureTemplate
 
         var center = Solids.Group(t, "Center", FurnitureModels.CenterOf(kind)).Transform;
         var keyTarget = Solids.Group(t, "KeyTarget", FurnitureModels.KeyTargetOf(kind)).Transform;
+        // The shape's solids move with it (turns and shakes move the shape itself), so they are drawn merged.
+        shapeObject.AddComponent<MergedMeshes>();
         shapeObject.AddComponent<ShapeLook>(l =>
         {
             l.kind = kind;

@@ -78,7 +78,7 @@ public static class GameScene
         }
     }
 
-    private static void BuildCamera(Host host)
+    internal static void BuildCamera(Host host)
     {
         var camera = host.CreateObject("Main Camera");
         camera.Transform.Position = s_cameraPosition;
@@ -90,7 +90,7 @@ public static class GameScene
         });
     }
 
-    private static void BuildLight(Host host)
+    internal static void BuildLight(Host host)
     {
         // Sunlight from behind the player's left shoulder, so the pieces' fronts and tops catch it.
         var sun = host.CreateObject("Sun");
@@ -98,9 +98,10 @@ public static class GameScene
         sun.AddComponent<DirectionalLight>();
     }
 
-    private static void BuildGround(Host host, SceneMaterials palette)
+    internal static void BuildGround(Host host, SceneMaterials palette)
     {
         var ground = host.CreateObject("Ground").Transform;
+        ground.GameObject.AddComponent<MergedMeshes>();
         Solids.Add(ground, "Lawn", Meshes.Plane, new(0f, -0.3f, 4f), new(60f, 1f, 60f), palette.Ground);
         Solids.Add(ground, "BoardBase", Meshes.RoundedCube, new(0f, -0.2f, 0f), new(BoardColumns + 0.5f, 0.3f, BoardRows + 0.5f), palette.BoardBase);
         Solids.Add(ground, "Tray", Meshes.RoundedCube, new(0f, -0.15f, SlotZ), new((SlotCount * SlotSpacing) + 0.4f, 0.2f, 1.5f), palette.Tray);
@@ -123,6 +124,7 @@ public static class GameScene
         });
         var itemsRoot = GameObject.Create("Items", boardObject.Transform).Transform;
         var gridBaseRoot = GameObject.Create("Floor", boardObject.Transform).Transform;
+        gridBaseRoot.GameObject.AddComponent<MergedMeshes>();
         return boardObject.AddComponent<GridManager>(m =>
         {
             m.gridSystem = grid;
@@ -131,7 +133,7 @@ public static class GameScene
         });
     }
 
-    private static void BuildBusLine(Host host)
+    internal static void BuildBusLine(Host host)
     {
         var line = host.CreateObject("Buses");
         var targetRoot = GameObject.Create("Line", line.Transform).Transform;
@@ -146,10 +148,11 @@ public static class GameScene
         });
     }
 
-    private static void BuildHoldingArea(Host host, SceneMaterials palette)
+    internal static void BuildHoldingArea(Host host, SceneMaterials palette)
     {
         var area = host.CreateObject("Holding");
         var pads = GameObject.Create("Pads", area.Transform).Transform;
+        pads.GameObject.AddComponent<MergedMeshes>();
         var slots = new List<Transform>(SlotCount);
         for (var i = 0; i < SlotCount; i++)
         {

@@ -20,6 +20,23 @@ internal static class HaulProcess
     /// <summary>As <see cref="Run(ScratchFolder, bool, string[])"/>; without <paramref name="withDisplay"/> no display is named.</summary>
     public static Result Run(ScratchFolder scratch, bool nullSoundDevice, bool withDisplay, params string[] arguments)
     {
+        var start = StartInfo(scratch, nullSoundDevice, withDisplay, arguments);
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(s_timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"Haul {string.Join(' ', arguments)} did not finish in {s_timeout.TotalSeconds} s.");
+        }
+
+        process.WaitForExit();
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>How the program is started: the dll under dotnet, the arguments one by one, sound as asked.</summary>
+    public static ProcessStartInfo StartInfo(ScratchFolder scratch, bool nullSoundDevice, bool withDisplay, params string[] arguments)
+    {
         var alsaConfig = scratch.File("asound.conf");
         File.WriteAllText(alsaConfig, nullSoundDevice ? "pcm.!default { type null }\nctl.!default { type null }\n" : "# no sound device\n");
         var start = new ProcessStartInfo("dotnet")
@@ -42,17 +59,7 @@ internal static class HaulProcess
             start.Environment.Remove("WAYLAND_DISPLAY");
         }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(s_timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"Haul {string.Join(' ', arguments)} did not finish in {s_timeout.TotalSeconds} s.");
-        }
-
-        process.WaitForExit();
-        return new Result(process.ExitCode, output.Result, error.Result);
+        return start;
     }
 
     /// <summary>The lines of the host's log file in a data folder (every level, in order).</summary>

@@ -38,6 +38,28 @@ public sealed class BoxGridCellTests
         Assert.Equal(sides[3], grid.CellNeighbourOnSide(index, GridSide.Right));
     }
 
+    [Theory]
+    [InlineData(6, 8)]
+    [InlineData(3, 1)]
+    [InlineData(7, 5)]
+    public void Cell_above_is_the_top_neighbour_taken_that_many_times(int columns, int rows)
+    {
+        using var scene = new GridScene(ParentPose.Identity, columns, rows);
+        var grid = scene.Grid;
+        for (var index = 0; index < grid.CellCount; index++)
+        {
+            var stepped = index;
+            for (var up = 0; up <= rows + 1; up++)
+            {
+                Assert.Equal(stepped, grid.CellAbove(index, up));
+                stepped = stepped == BoxGrid.None ? BoxGrid.None : grid.CellNeighbourOnSide(stepped, GridSide.Top);
+            }
+        }
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => grid.CellAbove(grid.CellCount, 1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => grid.CellAbove(0, -1));
+    }
+
     [Fact]
     public void Top_neighbour_lies_one_cell_further_along_the_grid_forward()
     {

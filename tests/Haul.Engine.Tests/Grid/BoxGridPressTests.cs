@@ -68,6 +68,39 @@ public sealed class BoxGridPressTests
     }
 
     [Fact]
+    public void A_press_on_something_standing_on_a_cell_reaches_both_it_and_the_grid_under_it_once()
+    {
+        using var scene = new GridScene(ParentPose.Identity);
+        var grid = scene.Grid;
+        grid.ColliderEnabled = true;
+        var cells = new List<(int Cell, int Button)>();
+        grid.CellPressed += (_, cell, button) => cells.Add((cell, button));
+        var box = scene.Host.CreateObject("Piece");
+        box.Transform.Position = grid.CellPosition(14);
+        box.AddComponent<BoxCollider>(c =>
+        {
+            c.Center = new Vector3(0f, 0.4f, 0f);
+            c.Size = new Vector3(0.98f, 0.8f, 0.98f);
+        });
+        var taps = 0;
+        box.AddComponent<TapCounter>(t => t.Tapped = () => taps++);
+        var front = grid.CellPosition(14) + new Vector3(0f, 0.01f, -0.3f);
+        Assert.True(scene.Host.Physics.Raycast(scene.Camera.ScreenPointToRay(scene.ScreenOf(front)), out var first) && first.Collider.GameObject == box, "the piece hides the cell");
+
+        Press(scene, front, button: 0);
+        Press(scene, front, button: 1);
+        Press(scene, grid.CellPosition(3), button: 0);
+
+        Assert.Equal([(14, 0), (14, 1), (3, 0)], cells);
+        Assert.Equal(1, taps);
+
+        grid.ColliderEnabled = false;
+        Press(scene, front, button: 0);
+        Assert.Equal(3, cells.Count);
+        Assert.Equal(2, taps);
+    }
+
+    [Fact]
     public void Host_lists_the_enabled_grids_only()
     {
         using var scene = new GridScene(ParentPose.Identity);
@@ -96,5 +129,12 @@ public sealed class BoxGridPressTests
         scene.Host.Step();
         input.SetButton(button, false);
         scene.Host.Step();
+    }
+
+    private sealed class TapCounter : Component, ITapHandler
+    {
+        public Action? Tapped { get; set; }
+
+        public void OnTap() => Tapped?.Invoke();
     }
 }

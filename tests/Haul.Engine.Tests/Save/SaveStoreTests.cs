@@ -211,6 +211,37 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
+    public void Saving_the_value_the_file_holds_writes_nothing_and_every_other_save_still_reaches_the_file()
+    {
+        var store = new SaveStore(SavePath, _log.Log);
+        store.Save("CurrentLevel", 3);
+        store.Save("HapticsEnabled", true);
+        var old = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(SavePath, old);
+
+        store.Save("CurrentLevel", 3);
+        store.Save("HapticsEnabled", true);
+        Assert.Equal(old, File.GetLastWriteTimeUtc(SavePath));
+
+        // The file is read on every save: a value changed by another store is put back, a deleted file comes back.
+        new SaveStore(SavePath, _log.Log).Save("CurrentLevel", 9);
+        store.Save("CurrentLevel", 3);
+        Assert.Equal(3, new SaveStore(SavePath, _log.Log).Load("CurrentLevel", 1));
+        File.Delete(SavePath);
+        store.Save("HapticsEnabled", true);
+        Assert.True(new SaveStore(SavePath, _log.Log).KeyExists("HapticsEnabled"));
+
+        // A value that could not be written is written by the next save of that same value.
+        var folder = _folder.File("blocked");
+        File.WriteAllText(folder, "in the way for now");
+        var blocked = new SaveStore(Path.Combine(folder, "saveData.bytes"), _log.Log);
+        blocked.Save("CurrentLevel", 8);
+        File.Delete(folder);
+        blocked.Save("CurrentLevel", 8);
+        Assert.Equal(8, new SaveStore(Path.Combine(folder, "saveData.bytes"), _log.Log).Load("CurrentLevel", 1));
+    }
+
+    [Fact]
     public void Unsupported_types_and_bad_keys_are_refused_by_name()
     {
         var store = new SaveStore(SavePath, _log.Log);

@@ -44,15 +44,20 @@ public sealed class ContentLoadingTests
         Assert.All(clips, c => Assert.InRange(c!.volume, 0.1f, 1f));
         Assert.Equal(36, config.levelLoopFrom);
 
-        // Every level file ships in the list, in file order, and loads.
-        var files = Directory.GetFiles(Path.Combine(host.Assets.ContentFolder, LevelLoader.Folder), "*.json").Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal).ToList();
-        Assert.Equal(files.Count, config.levels!.Length);
+        // Every listed level loads and matches its file; files the list leaves out (new levels laid out in the
+        // editor, not yet in the campaign) load too.
+        var names = host.Assets.LoadJson<GameConfigFile>(GameConfigLoader.FileName).levels!;
+        Assert.Equal(names.Count, config.levels!.Length);
         Assert.All(config.levels, l => Assert.NotNull(l));
         Assert.All(config.LevelErrors, e => Assert.Null(e));
-        for (var i = 0; i < files.Count; i++)
+        for (var i = 0; i < names.Count; i++)
         {
-            Assert.Equal(LevelJson.Serialize(LevelLoader.Load(host, LevelLoader.PathOf(files[i]))), LevelJson.Serialize(config.levels[i]!));
+            Assert.Equal(LevelJson.Serialize(LevelLoader.Load(host, LevelLoader.PathOf(names[i]!))), LevelJson.Serialize(config.levels[i]!));
         }
+
+        var files = Directory.GetFiles(Path.Combine(host.Assets.ContentFolder, LevelLoader.Folder), "*.json").Select(f => Path.GetFileName(f)).ToList();
+        Assert.Subset(files.ToHashSet(), names.Select(n => n!).ToHashSet());
+        Assert.All(files, f => LevelLoader.Load(host, LevelLoader.PathOf(f)));
 
         Assert.Same(config, GameConfig.Instance);
     }
@@ -183,5 +188,18 @@ public sealed class ContentLoadingTests
         var error = Assert.Throws<AssetLoadException>(() => LevelLoader.Load(host.Host, "levels/x.json"));
 
         Assert.Equal(("levels/x.json", "busData[0].busSizes", "a Medium bus needs 6 cell flags (3 per row), found 0"), (error.File, error.Field, error.Reason));
+    }
+
+    [Fact]
+    public void A_clip_at_volume_zero_is_accepted_as_silent()
+    {
+        using var content = new TempFolder();
+        content.Write("GameConfig.json", "{" + Sprites + """, "levelWinClip": { "clip": "level-win", "volume": 0 } }""");
+        using var world = new GameWorld(content.Path);
+
+        var loaded = GameConfig.Instance;
+
+        Assert.Empty(world.Errors);
+        Assert.Equal(0f, loaded!.levelWinClip!.volume);
     }
 }

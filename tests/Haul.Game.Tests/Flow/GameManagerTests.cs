@@ -257,6 +257,23 @@ public sealed class GameManagerTests
         Assert.Equal(State.Playing, GameManager.State);
     }
 
+    [Fact]
+    public void A_missing_listener_is_refused_at_once_and_the_next_start_runs_as_ever()
+    {
+        using var world = new GameWorld();
+        GameWorld.UseLevels(1);
+        var starts = 0;
+        GameManager.AddLevelStartListener(_ => starts++);
+
+        Assert.Throws<ArgumentNullException>(() => GameManager.AddLevelStartListener(null!));
+        Assert.Throws<ArgumentNullException>(() => GameManager.AddLevelEndListener(null!));
+        GameManager.ReloadLevel();
+        GameManager.EndLevel(false);
+
+        Assert.Equal(1, starts);
+        Assert.Empty(world.Errors);
+    }
+
     private static List<(string Kind, string Fields)> Reports(Host host) =>
         host.Analytics.Events.Select(e => (e.Kind, string.Join(", ", e.Fields.Select(f => $"{f.Key}={f.Value}")))).ToList();
 

@@ -1,7 +1,12 @@
+using Haul.Board;
+using Haul.Buses;
 using Haul.Engine;
 using Haul.Flow;
 using Haul.Game.Tests.Support;
+using Haul.Headless;
+using Haul.Holding;
 using Haul.Level;
+using Haul.Screens;
 
 namespace Haul.Game.Tests.Flow;
 
@@ -65,5 +70,50 @@ public sealed class GameServicesTests
         GameConfig.CurrentLevel = 2;
         Assert.True(File.Exists(second.SaveFile));
         Assert.NotEqual(firstFile, second.SaveFile);
+    }
+
+    [Fact]
+    public void A_scene_build_forgets_the_old_scene_s_board_bus_line_slots_hud_and_idle_time()
+    {
+        using (var game = HeadlessGame.Start(new HeadlessOptions { StartLevel = 1 }))
+        {
+            game.Advance(2);
+            Assert.NotNull(GridManager.Instance);
+            Assert.NotNull(TargetManager.Instance);
+            Assert.NotNull(CollectionArea.Instance);
+            Assert.NotNull(GameHUD.Instance);
+            Assert.True(GameHUD.LastClickTime > 0f);
+            Assert.NotEqual(0.5f, GridManager.CellDistance);
+        }
+
+        using var next = new GameWorld();
+        Assert.Null(GridManager.Instance);
+        Assert.Null(TargetManager.Instance);
+        Assert.Null(CollectionArea.Instance);
+        Assert.Null(GameHUD.Instance);
+        Assert.Equal(0f, GameHUD.LastClickTime);
+        Assert.Equal(0.5f, GridManager.CellDistance);
+    }
+
+    [Fact]
+    public void A_scene_build_without_a_host_is_refused()
+    {
+        Assert.Throws<ArgumentNullException>(() => GameServices.Reset(null!));
+    }
+
+    [Fact]
+    public void Each_scene_reports_a_missing_configuration_once()
+    {
+        using var content = new TempFolder();
+        using (var first = new GameWorld(content.Path))
+        {
+            Assert.Null(GameConfig.Instance);
+            Assert.Null(GameConfig.Instance);
+            Assert.Equal(["GameConfig.json: file not found"], first.Errors);
+        }
+
+        using var second = new GameWorld(content.Path);
+        Assert.Null(GameConfig.Instance);
+        Assert.Equal(["GameConfig.json: file not found"], second.Errors);
     }
 }

@@ -1,3 +1,4 @@
+using Haul.Engine.Save;
 using Haul.Flow;
 using Haul.Game.Tests.Support;
 
@@ -50,14 +51,18 @@ public sealed class SavedSettingsTests
         Assert.Equal(4, GameConfig.CurrentLevel);
         Assert.False(GameConfig.SoundEffectEnabled);
 
-        // Nothing is cached: a new scene build on the same data folder reads what the file holds.
-        using var again = new TestHost();
-        Directory.CreateDirectory(again.DataFolder);
-        File.Copy(world.SaveFile, Path.Combine(again.DataFolder, SaveManager.FileName), overwrite: false);
-        GameServices.Reset(again.Host);
-        Assert.Equal(4, GameConfig.CurrentLevel);
-        Assert.False(GameConfig.HapticsEnabled);
+        // Nothing is cached: what the file holds when it is read is what the game sees, also when the file was
+        // changed behind the game's back or removed since the last read.
+        var outside = new SaveStore(world.SaveFile, world.Host.Log);
+        outside.Save(GameConfig.CurrentLevelKey, 6);
+        outside.Save(GameConfig.HapticsEnabledKey, true);
+        Assert.Equal(6, GameConfig.CurrentLevel);
+        Assert.True(GameConfig.HapticsEnabled);
         Assert.False(GameConfig.SoundEffectEnabled);
+
+        File.Delete(world.SaveFile);
+        Assert.Equal(1, GameConfig.CurrentLevel);
+        Assert.True(GameConfig.SoundEffectEnabled);
     }
 
     [Fact]

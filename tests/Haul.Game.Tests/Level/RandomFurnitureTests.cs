@@ -39,11 +39,13 @@ public sealed class RandomFurnitureTests
     [InlineData(4, 1)]
     [InlineData(5, 2)]
     [InlineData(6, 2)]
-    public void All_zero_weights_pick_the_middle_entry(int count, int expected)
+    public void All_zero_weights_pick_the_middle_entry(int count, int middle)
     {
-        var totals = new int[count];
-        Assert.Equal(expected, LevelData.SearchTotals(totals, 0));
-        Assert.Equal((count - 1) / 2, expected);
+        // One zero weight per shape, so the shape drawn names the entry picked.
+        var shapes = Enum.GetValues<FurnitureShape>();
+        var level = WithWeights(shapes.Take(count).Select(shape => (shape, 0)).ToArray());
+        Assert.Equal(middle, LevelData.SearchTotals(new int[count], 0));
+        Assert.Equal(shapes[middle], level.GetRandomFurniture(new EngineRandom(count)));
     }
 
     [Fact]

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Haul.Board;
+using Haul.Engine;
+using Haul.Engine.Tweening;
 using Haul.Flow;
 using Haul.Level;
 using Haul.Scenes;
@@ -81,5 +84,143 @@ public sealed class BoardRoutineTests
         {
             Assert.Equal(grid.CellCount, taken);
         }
+    }
+
+    [Fact]
+    public void The_pass_starts_over_after_each_move_so_a_piece_under_a_later_one_rises_in_the_same_step()
+    {
+        // The first piece of the list stands right under the second: it can rise only once the second has.
+        using var game = Scenario.Start("stacked-pair.json");
+        Scenario.Frames(game, 2);
+        var under = Scenario.Piece(game, FurnitureShape.SmallSquare, ColorType.Red);
+        var over = Scenario.Piece(game, FurnitureShape.SmallSquare, ColorType.Green);
+        Assert.Equal(0, game.Board.Pieces.ToList().IndexOf(under));
+        Assert.Equal([Scenario.Cell(0, 2)], Scenario.Cells(under));
+
+        while (Scenario.Cells(over)[0] == Scenario.Cell(0, 3))
+        {
+            game.Step();
+        }
+
+        Assert.Equal([Scenario.Cell(0, 7)], Scenario.Cells(over));
+        Assert.Equal([Scenario.Cell(0, 6)], Scenario.Cells(under));
+    }
+
+    public static TheoryData<bool, float, Ease> GrowIns => new()
+    {
+        { true, 0.2f, Ease.OutBack },
+        { false, 0.15f, Ease.OutSine },
+    };
+
+    [Theory]
+    [MemberData(nameof(GrowIns))]
+    public void Pieces_grow_in_from_nothing_authored_ones_overshooting(bool authored, float duration, Ease ease)
+    {
+        using var game = Scenario.Start("stacked-pair.json");
+        FurniturePiece? piece = null;
+        while (piece is null)
+        {
+            game.Step();
+            piece = game.Board.Pieces.FirstOrDefault(p => authored == (p.FurnitureData.colorType != ColorType.Purple));
+        }
+
+        // From 0 in the frame it appears, then one frame's worth of the curve per frame.
+        Assert.Equal(0f, piece.Transform.LocalScale.X);
+        var frames = (int)MathF.Round(duration * 60f);
+        for (var n = 1; n <= frames + 2; n++)
+        {
+            game.Step();
+            var expected = Easing.Evaluate(ease, MathF.Min(1f, n / 60f / duration));
+            Assert.Equal(expected, piece.Transform.LocalScale.X, 3);
+        }
+
+        Assert.Equal(Vector3.One, piece.Transform.LocalScale);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Random_pieces_start_from_a_random_quarter_turn(bool generatedAtStart)
+    {
+        // Armchairs fit in every turn, so the turn they show is the one drawn.
+        using var game = Scenario.Start("empty.json", level =>
+        {
+            level.autoGenerateGrid = generatedAtStart;
+            level.probabilityModels = [new ProbabilityModel { furnitureShape = FurnitureShape.SmallSquare, probability = 1 }];
+        });
+        Scenario.Settle(game);
+
+        var turns = game.Board.Pieces.GroupBy(p => p.GetRotation()).ToDictionary(g => g.Key, g => g.Count());
+        Assert.Equal([0, 1, 2, 3], turns.Keys.Order());
+        Assert.All(turns.Values, count => Assert.True(count >= 4, $"{count} pieces with one turn"));
+    }
+
+    [Fact]
+    public void A_rise_cut_short_by_another_ends_on_the_cell_it_claimed()
+    {
+        // A piece rising one row when the piece above it is tapped away rises again before its first move ends.
+        using var game = Scenario.Start("gap-under-top.json");
+        Scenario.Frames(game, 2);
+        var riser = Scenario.Piece(game, FurnitureShape.SmallSquare, ColorType.Red);
+        var top = Scenario.Piece(game, FurnitureShape.SmallSquare, ColorType.Green);
+        while (Scenario.Cells(riser)[0] == Scenario.Cell(0, 5))
+        {
+            game.Step();
+        }
+
+        // Its cells lead its picture: it has just set off for row 6.
+        Assert.Equal([Scenario.Cell(0, 6)], Scenario.Cells(riser));
+        game.Tap(top);
+        Assert.True(game.Buses.ActiveTarget!.HasItem(top));
+        Assert.Equal([Scenario.Cell(0, 7)], Scenario.Cells(riser));
+
+        game.Advance(0.5);
+        var cell = game.Board.gridSystem.CellPosition(Scenario.Cell(0, 7));
+        Assert.Equal(cell.X, riser.Transform.Position.X, 4);
+        Assert.Equal(cell.Z, riser.Transform.Position.Z, 4);
+    }
+
+    [Fact]
+    public void A_reset_clears_the_board_in_the_frame_the_level_starts_again()
+    {
+        using var game = Scenario.Start("stacked-pair.json");
+        Scenario.Settle(game);
+        var old = game.Board.Pieces.ToList();
+        Assert.True(old.Count > 2);
+
+        game.Host.Input.SetKey(Key.R, true);
+        game.Step();
+        game.Host.Input.SetKey(Key.R, false);
+
+        Assert.Equal(2, game.LevelStarts);
+        Assert.Empty(game.Board.Pieces);
+        Assert.All(old, p => Assert.True(p.IsDestroyed || !p.GameObject.ActiveInHierarchy, $"{p.GameObject.Name} is still on the board"));
+        var grid = game.Board.gridSystem;
+        Assert.All(Enumerable.Range(0, grid.CellCount), cell => Assert.Equal(1, grid.CellTag(cell)));
+
+        // The new level's pieces follow a frame later.
+        Scenario.Frames(game, 2);
+        Assert.Equal(2, game.Board.Pieces.Count(p => p.FurnitureData.colorType != ColorType.Purple));
+    }
+
+    [Fact]
+    public void A_reset_before_the_pieces_are_laid_out_lays_them_out_once()
+    {
+        using var game = Scenario.Start("stacked-pair.json");
+        while (game.LevelStarts == 0)
+        {
+            game.Step();
+        }
+
+        // The very next frame, before the first start has laid out its pieces.
+        Assert.Empty(game.Board.Pieces);
+        game.Host.Input.SetKey(Key.R, true);
+        game.Step();
+        game.Host.Input.SetKey(Key.R, false);
+        Assert.Equal(2, game.LevelStarts);
+        Scenario.Settle(game);
+
+        Assert.Single(Scenario.Pieces(game, ColorType.Red));
+        Assert.Single(Scenario.Pieces(game, ColorType.Green));
     }
 }

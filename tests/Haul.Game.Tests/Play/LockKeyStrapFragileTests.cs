@@ -188,6 +188,118 @@ public sealed class LockKeyStrapFragileTests
         Assert.True(piece.GameObject.IsDestroyed);
     }
 
+    [Fact]
+    public void A_crate_and_a_strap_break_with_their_effects_where_they_stand()
+    {
+        using var game = Scenario.Start("strap-and-crate.json");
+        Scenario.Settle(game);
+        var tapped = Scenario.Pieces(game, ColorType.Red).Single();
+        var strapped = Scenario.Pieces(game, ColorType.Green, SpecialType.Strap).Single();
+        var crate = game.Board.Pieces.Single(p => p.FurnitureData.shape == FurnitureShape.WoodenBox);
+        var crateCentre = crate.shape!.centerPoint!.Position;
+        var strapCentre = strapped.shape!.centerPoint!.Position;
+
+        Scenario.TapWhenClear(game, tapped);
+
+        AssertBurstAt(game, "WoodenBoxBreakVFX", crateCentre);
+        AssertBurstAt(game, "StrapBreakVFX", strapCentre);
+        game.Advance(2.1);
+        Assert.Empty(Effects(game, "WoodenBoxBreakVFX"));
+        Assert.Empty(Effects(game, "StrapBreakVFX"));
+    }
+
+    [Fact]
+    public void A_fragile_piece_breaks_with_its_effect_where_it_finished_rising()
+    {
+        using var game = Scenario.Start("fragile.json");
+        var piece = WaitForFragile(game);
+        while (Scenario.Played(game, "fragile-break") == 0)
+        {
+            game.Step();
+        }
+
+        AssertBurstAt(game, "FragileBreakVFX", piece.shape!.centerPoint!.Position);
+    }
+
+    [Fact]
+    public void A_piece_without_a_key_landing_in_a_bus_opens_no_lock()
+    {
+        using var game = Scenario.Start("keys-and-locks.json", level => level.furniturePieceData.Add(new FurniturePieceData
+        {
+            itemData = new FurnitureData { shape = FurnitureShape.SmallSquare, colorType = ColorType.Purple, specialType = SpecialType.None },
+            position = new System.Numerics.Vector3(-2.5f, 0f, 3.5f),
+        }));
+        Scenario.Settle(game);
+        var plain = Scenario.Pieces(game, ColorType.Purple).Single(p => p.FurnitureData.shape == FurnitureShape.SmallSquare && Scenario.Cells(p)[0] == Scenario.Cell(5, 7));
+
+        Scenario.TapWhenClear(game, plain);
+        game.Advance(1.2);
+
+        Assert.True(game.Buses.ActiveTarget!.HasItem(plain));
+        Assert.All(Scenario.Pieces(game, ColorType.Green, SpecialType.Lock).Concat(Scenario.Pieces(game, ColorType.Blue, SpecialType.Lock)), locked =>
+        {
+            Assert.False(locked.CanPickup());
+            Assert.True(locked.shape!.lockGo!.ActiveSelf);
+        });
+        Assert.Equal(0, Scenario.Played(game, "key-collect"));
+    }
+
+    [Fact]
+    public void The_key_leaves_its_piece_where_it_lies_flies_up_and_over_to_the_lock_and_vanishes_there()
+    {
+        using var game = Scenario.Start("keys-and-locks.json");
+        Scenario.Settle(game);
+        var locked = game.Board.GetLockItem()!;
+        var keyPiece = Scenario.Pieces(game, ColorType.Red, SpecialType.Key)[0];
+        var key = keyPiece.shape!.keyGo!;
+        Scenario.TapWhenClear(game, keyPiece);
+        Scenario.Frames(game, LandingFrames - 1);
+        var onPiece = key.Transform.Position;
+        Scenario.Frames(game, 1);
+
+        // It sets off from where it lay on the landed piece, without its glow.
+        Assert.True(key.ActiveSelf);
+        Assert.True(key.Transform.IsChildOf(locked.shape!.keyAnimationTarget!));
+        Assert.True(System.Numerics.Vector3.Distance(onPiece, key.Transform.Position) < 0.05f, $"the key jumped from {onPiece} to {key.Transform.Position}");
+        Assert.False(key.Transform.GetChild(0).GameObject.ActiveSelf);
+
+        // Half way it is above the straight line from there to the lock.
+        var target = locked.shape.keyAnimationTarget!.Position;
+        var highest = float.MinValue;
+        for (var frame = 0; frame < LandingFrames - 1; frame++)
+        {
+            game.Step();
+            var straight = onPiece.Y + ((target.Y - onPiece.Y) * (frame + 1) / LandingFrames);
+            highest = MathF.Max(highest, key.Transform.Position.Y - straight);
+        }
+
+        Assert.True(highest > 0.2f, $"the key rose only {highest:0.00} over its straight way");
+
+        // At the lock, full size, and gone: the lock opens.
+        Scenario.Frames(game, 1);
+        Assert.True(System.Numerics.Vector3.Distance(target, key.Transform.Position) < 1e-3f);
+        Assert.Equal(System.Numerics.Vector3.One, key.Transform.LocalScale);
+        Assert.False(key.ActiveSelf);
+        Assert.False(locked.shape.lockGo!.ActiveSelf);
+        AssertBurstAt(game, "LockBreakVFX", target);
+    }
+
+    private static List<Haul.Engine.GameObject> Effects(Haul.Headless.HeadlessGame game, string name) =>
+        game.Host.Roots.Where(r => r.Name == name && !r.IsDestroyed).ToList();
+
+    /// <summary>One effect of that name stands at <paramref name="at"/> and throws its particles from there.</summary>
+    private static void AssertBurstAt(Haul.Headless.HeadlessGame game, string name, System.Numerics.Vector3 at)
+    {
+        var effect = Assert.Single(Effects(game, name));
+        Assert.True(System.Numerics.Vector3.Distance(at, effect.Transform.Position) < 1e-3f, $"{name} at {effect.Transform.Position}, expected {at}");
+        var burst = effect.GetComponent<Haul.Engine.ParticleBurst>()!;
+        Assert.True(burst.Live.Length > 0);
+        foreach (var particle in burst.Live)
+        {
+            Assert.True(System.Numerics.Vector3.Distance(at, particle.Position) < 0.5f, $"a {name} particle at {particle.Position}");
+        }
+    }
+
     private static Haul.Board.FurniturePiece WaitForFragile(Haul.Headless.HeadlessGame game)
     {
         var fragile = Scenario.Pieces(game, ColorType.Green, SpecialType.Fragile);

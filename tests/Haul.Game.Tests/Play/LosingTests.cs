@@ -95,4 +95,43 @@ public sealed class LosingTests
             Assert.Equal(0, game.Buses.ActiveTarget!.GetFreeCellCount());
         }
     }
+
+    [Theory]
+    [InlineData(ColorType.Blue, true)]
+    [InlineData(ColorType.Green, false)]
+    public void Filling_the_last_slot_just_before_the_next_bus_takes_over_leaves_the_decision_to_its_hand_over(ColorType nextBus, bool loses)
+    {
+        // The piece is sent while the full bus is still active and lands after the next bus, with room, took over:
+        // its landing is no loss; the hand-over to the new bus decides.
+        const int DepartureFrame = 60;
+        using var game = Scenario.Start("hand-over.json", level => level.busData[1].colorType = nextBus);
+        Scenario.Settle(game);
+        var reds = Scenario.Pieces(game, ColorType.Red);
+        var greens = Scenario.Pieces(game, ColorType.Green);
+        for (var i = 0; i < 4; i++)
+        {
+            Scenario.TapWhenClear(game, greens[i]);
+        }
+
+        var first = game.Buses.ActiveTarget!;
+        Scenario.TapWhenClear(game, reds[0]);
+        Scenario.TapWhenClear(game, reds[1]);
+        Scenario.TapWhenClear(game, reds[2]);
+        var busFilled = game.Host.Time.FrameCount;
+        Scenario.Frames(game, 40);
+        Scenario.TapWhenClear(game, greens[4]);
+        var sent = game.Host.Time.FrameCount;
+        Assert.Same(first, game.Buses.ActiveTarget);
+        Assert.Equal(0, game.Holding.EmptySlots());
+        Assert.True(sent + LandingFrame > busFilled + DepartureFrame, "the piece must land after the bus change");
+
+        // It lands under the new bus, which has room; the level goes on until the hand-over has had its say.
+        Scenario.Frames(game, busFilled + HandOverFrame - 1 - game.Host.Time.FrameCount);
+        Assert.NotSame(first, game.Buses.ActiveTarget);
+        Assert.True(game.Buses.ActiveTarget!.GetFreeCellCount() > 0);
+        Assert.Equal(State.Playing, GameManager.State);
+        Scenario.Frames(game, 1);
+        Assert.Equal(loses ? State.Paused : State.Playing, GameManager.State);
+        Assert.Equal(loses ? false : null, game.LevelResult);
+    }
 }

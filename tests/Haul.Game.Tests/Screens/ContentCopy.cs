@@ -20,6 +20,9 @@ internal sealed class ContentCopy : IDisposable
 
     public string Path => _folder.Path;
 
+    /// <summary>The shipped content as it is.</summary>
+    public static ContentCopy Shipped() => new();
+
     public static ContentCopy WithLevel1(string levelJson)
     {
         var copy = new ContentCopy();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Haul.Board;
+using Haul.Engine;
 using Haul.Engine.UI;
 using Haul.Game.Tests.Play;
 using Haul.Headless;
@@ -82,6 +83,45 @@ public sealed class GuideHandTests
         Assert.True(GameHUD.LastClickTime < 0.1f);
         Assert.False(hud.guideHand!.GameObject.ActiveSelf);
         Assert.Empty(hud.GuideBlocks);
+    }
+
+    [Fact]
+    public void A_reset_during_the_first_second_starts_the_guide_over_from_the_reset()
+    {
+        using var game = ScreenDriver.StartShipped(1);
+        game.Advance(0.5);
+        var hand = ScreenDriver.Hud.guideHand!;
+        ScreenDriver.PressKey(game, Key.R);
+        Assert.Equal(2, game.LevelStarts);
+        var reset = game.LevelStartTime;
+
+        // The guide of the first start is gone with it: nothing points until a second after the reset.
+        while (game.Host.Time.Time - reset < 0.95)
+        {
+            game.Step();
+            Assert.Equal(0f, hand.Alpha);
+        }
+
+        game.Advance(0.4);
+        Assert.Equal(1f, hand.Alpha);
+        AssertHandOver(game, game.Board.GetBlockAtCell(GameHUD.FirstLevelGuideCell)!);
+    }
+
+    [Fact]
+    public void When_the_piece_the_hand_points_at_breaks_the_hand_goes()
+    {
+        using var game = ScreenDriver.StartShipped(1);
+        game.Advance(1.5);
+        var hand = ScreenDriver.Hud.guideHand!;
+        var piece = game.Board.GetBlockAtCell(GameHUD.FirstLevelGuideCell)!;
+        AssertHandOver(game, piece);
+
+        // Broken on the board, as a fragile piece breaks: no tap, and it never leaves the grid by a move.
+        piece.RemoveItem();
+        game.Advance(0.4);
+
+        Assert.Equal(0f, hand.Alpha);
+        Assert.Equal(Vector3.One, hand.Transform.LocalScale);
     }
 
     private static void AssertHandOver(HeadlessGame game, FurniturePiece piece)

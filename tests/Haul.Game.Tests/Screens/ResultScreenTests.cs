@@ -1,3 +1,4 @@
+using Haul.Engine.Haptics;
 using Haul.Flow;
 using Haul.Game.Tests.Play;
 using Haul.Level;
@@ -45,6 +46,28 @@ public sealed class ResultScreenTests
         Assert.False(shown.IsVisible);
         // Continue itself makes no sound.
         Assert.Equal(clicks, ScreenDriver.Clicks(game));
+    }
+
+    [Theory]
+    [InlineData(true, HapticType.Success, "level-win")]
+    [InlineData(false, HapticType.Failure, "level-lose")]
+    public void Each_outcome_plays_its_own_haptic_and_sound_once(bool win, HapticType haptic, string clip)
+    {
+        using var game = ScreenDriver.Start(win ? "screens-quick-win.json" : "screens-lose.json");
+        if (win)
+        {
+            ScreenDriver.WinQuickLevel(game);
+        }
+        else
+        {
+            ScreenDriver.LoseLevel(game);
+        }
+
+        game.Advance(1);
+        var otherHaptic = win ? HapticType.Failure : HapticType.Success;
+        var otherClip = win ? "level-lose" : "level-win";
+        Assert.Equal((1, 0), (ScreenDriver.Haptics(game, haptic), ScreenDriver.Haptics(game, otherHaptic)));
+        Assert.Equal((1, 0), (Scenario.Played(game, clip), Scenario.Played(game, otherClip)));
     }
 
     [Fact]

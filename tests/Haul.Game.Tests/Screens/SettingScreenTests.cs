@@ -1,4 +1,5 @@
 using Haul.Engine.Haptics;
+using Haul.Engine.UI.Views;
 using Haul.Flow;
 using Haul.Game.Tests.Play;
 using Haul.Game.Tests.Support;
@@ -81,6 +82,22 @@ public sealed class SettingScreenTests
             Assert.DoesNotContain(game.Host.Audio.Played, p => p.ClipName == ScreenDriver.ClickClip);
             Assert.Empty(game.Host.Haptics.History);
         }
+    }
+
+    [Fact]
+    public void The_settings_button_brings_the_view_in_with_its_animation()
+    {
+        using var game = ScreenDriver.Start("screens-two-reds.json");
+        Scenario.Settle(game);
+        var view = ScreenDriver.Find<SettingScreen>(game).view!;
+        Assert.Equal(ViewState.Hidden, view.State);
+
+        ScreenDriver.Press(game, ScreenDriver.Hud.settingsButton);
+
+        // On its way in, not there at once; at rest once its show has run.
+        Assert.Equal(ViewState.Showing, view.State);
+        game.Advance(view.ShowDuration + 0.05);
+        Assert.Equal(ViewState.Shown, view.State);
     }
 
     private static SettingScreen OpenSettings(HeadlessGame game)

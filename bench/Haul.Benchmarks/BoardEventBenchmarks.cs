@@ -1,0 +1,96 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Haul.Board;
+using Haul.Flow;
+using Haul.Level;
+
+namespace Haul.Benchmarks;
+
+/// <summary>
+/// The frames in which something happens on a full 6 x 8 board: the frame of a tap (the release over a piece the
+/// bus takes: tap routing, the flight, the rise behind the gap, the refill), and a refill frame (every piece of row 0
+/// has gone and row 0 gets new pieces). Each needs a settled board first, so each runs one frame per iteration; the
+/// level starts over whenever it has ended or the slots fill.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 10, iterationCount: 40, invocationCount: 1)]
+public class BoardEventBenchmarks
+{
+    private PackedBoard _board = null!;
+    private LevelData _level = null!;
+    private int _restarts;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _board = PackedBoard.Start("6x8");
+        _level = GameConfig.Instance!.levels![0]!;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _board.Dispose();
+
+    [IterationSetup(Target = nameof(TapFrame))]
+    public void PressOverAPiece()
+    {
+        var game = _board.Game;
+        var piece = Settled();
+        if (piece is null)
+        {
+            game.Restart(_level, ++_restarts);
+            game.Advance(1.5);
+            piece = Settled() ?? throw new InvalidOperationException("No piece to tap after a restart.");
+        }
+
+        game.Host.Input.SetPointer(game.ScreenPointOf(piece));
+        game.Host.Input.SetButton(0, true);
+        game.Step();
+        game.Host.Input.SetButton(0, false);
+    }
+
+    [Benchmark]
+    public void TapFrame() => _board.Game.Step();
+
+    [IterationSetup(Target = nameof(RefillFrame))]
+    public void ClearRowZero()
+    {
+        var game = _board.Game;
+        _board.Pack();
+        var columns = game.Board.gridSystem.Columns;
+        var pieces = game.Board.Pieces;
+        for (var i = pieces.Count - 1; i >= 0; i--)
+        {
+            if (game.Board.IsOnGrid(pieces[i]) && pieces[i].shape!.CurrentIndexes.Exists(cell => cell < columns))
+            {
+                pieces[i].RemoveItem();
+            }
+        }
+    }
+
+    [Benchmark]
+    public void RefillFrame() => _board.Game.Step();
+
+    /// <summary>After the board has settled: a piece on it that the active bus takes, or null when the level has to start over.</summary>
+    private FurniturePiece? Settled()
+    {
+        var game = _board.Game;
+        _board.Pack();
+        var bus = game.Buses.ActiveTarget;
+        if (GameManager.State != State.Playing || bus is null || game.Holding.EmptySlots() < 3)
+        {
+            return null;
+        }
+
+        var color = bus.GetData().colorType;
+        foreach (var piece in game.Board.Pieces)
+        {
+            if (game.Board.IsOnGrid(piece) && piece.CanPickup() && (color == ColorType.None || piece.FurnitureData.colorType == color)
+                && game.CanTapNow(piece))
+            {
+                return piece;
+            }
+        }
+
+        return null;
+    }
+}

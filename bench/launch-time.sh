@@ -1,0 +1,36 @@
+#!/usr/bin/env bash
+# Launch to first frame, side by side in one run: the game (the README's play command, first frame only) against a
+# bare Raylib-cs window drawing as many of the same unit meshes, turn about, several times each; prints each time,
+# the medians and their ratio. Needs a display: under CI, xvfb-run -a -s "-screen 0 1280x1024x24" bench/launch-time.sh
+set -euo pipefail
+
+runs=${1:-7}
+meshes=${2:-340}
+root=$(cd "$(dirname "$0")/.." && pwd)
+dotnet build -c Release "$root/desktop/Haul.Desktop" -nologo -v q > /dev/null
+exe="$root/desktop/Haul.Desktop/bin/Release/net10.0/Haul"
+export ALSOFT_DRIVERS=${ALSOFT_DRIVERS:-null} SDL_AUDIODRIVER=${SDL_AUDIODRIVER:-dummy}
+
+median() { sort -n | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
+
+game_times=()
+bare_times=()
+for run in $(seq "$runs"); do
+  data=$(mktemp -d)
+  game=$("$exe" --frames 1 --seed 1 --data-dir "$data" 2>&1 | sed -n 's/.*First frame drawn \([0-9]*\) ms after launch.*/\1/p')
+  rm -rf "$data"
+  bare=$("$exe" bench-launch-bare --meshes "$meshes" 2>&1 | sed -n 's/.*bare launch to first frame: \([0-9]*\) ms.*/\1/p')
+  if [[ -z "$game" || -z "$bare" ]]; then
+    echo "launch-time: run $run printed no time (game '$game', bare '$bare')" >&2
+    exit 1
+  fi
+
+  echo "run $run: game $game ms, bare $bare ms"
+  game_times+=("$game")
+  bare_times+=("$bare")
+done
+
+game_median=$(printf '%s\n' "${game_times[@]}" | median)
+bare_median=$(printf '%s\n' "${bare_times[@]}" | median)
+echo "launch to first frame, median of $runs: game $game_median ms, bare Raylib-cs window ($meshes meshes) $bare_median ms," \
+  "ratio $(awk -v g="$game_median" -v b="$bare_median" 'BEGIN { printf "%.2f", g / b }') (target at most 1.50)"

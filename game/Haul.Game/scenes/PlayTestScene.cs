@@ -1,0 +1,43 @@
+using Haul.Editor;
+using Haul.Engine;
+using Haul.Engine.UI;
+using Haul.Flow;
+using Haul.Level;
+
+namespace Haul.Scenes;
+
+/// <summary>
+/// The game scene playing the editor's layout as the only level; Esc goes back to the editor scene, which puts the
+/// layout back as it was.
+/// </summary>
+public static class PlayTestScene
+{
+    public const string Hint = "Play-test: Esc goes back to the editor";
+
+    public static void Build(Host host, EditorSession session, LevelData level)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(session);
+        ArgumentNullException.ThrowIfNull(level);
+        GameScene.Build(host);
+        if (GameConfig.Instance is { } config)
+        {
+            // The launch routine starts it after the first frame; as the only level it is started whatever the saved number.
+            config.levels = [level];
+            config.LevelErrors = [null];
+        }
+
+        host.Build(() =>
+        {
+            var canvas = host.CreateObject("PlayTest").AddComponent<Canvas>();
+            var hint = UiKit.Rect("Hint", canvas.Transform, UiKit.BottomCentre, UiKit.BottomCentre, new(0f, -12f), new(1000f, 56f));
+            UiKit.Label(hint, Hint, 34f, UiKit.Ink, bold: false);
+            canvas.GameObject.AddComponent<PlayTestExit>(p => p.backToEditor = () =>
+            {
+                host.Log.Info($"Back to the editor from the play-test of {session.FileName}");
+                host.LoadScene(h => EditorScene.Build(h, session));
+            });
+            return canvas;
+        });
+    }
+}
