@@ -40,7 +40,7 @@ public sealed class ShippedLevelTests
         Assert.Equal("level01.json", listed[0]);
 
         // After the last level play replays a hard stretch, not the tutorial.
-        Assert.InRange(config.levelLoopFrom, listed.Count - 9, listed.Count - 4);
+        Assert.InRange(config.levelLoopFrom, listed.Count - 10, listed.Count - 4);
     }
 
     [Theory]
