@@ -22,12 +22,13 @@ internal static class DesktopCommandLine
         var window = WindowOption();
         var frames = WholeNumber("--frames", "N", "Quit after N frames (exit code 0).", minimum: 1);
         var screenshot = ScreenshotOption();
-        var demo = new Option<bool>("--demo") { Description = "Show the renderer's demo scene instead of the game." };
+        var demo = new Option<bool>("--demo") { Description = "Show the demo scene (the renderer and the presentation components) instead of the game." };
+        var showPointer = new Option<bool>("--show-pointer") { Description = "Show a hand that follows the pointer, for screen recordings (right click hides and shows it)." };
         var script = ScriptOption();
 
         var root = new RootCommand("Haul: load the furniture into the buses.")
         {
-            level, dataDir, content, seed, window, frames, screenshot, demo, script,
+            level, dataDir, content, seed, window, frames, screenshot, demo, showPointer, script,
         };
         root.SetAction(result => DesktopApp.Run(new LaunchOptions
         {
@@ -39,6 +40,7 @@ internal static class DesktopCommandLine
             Frames = result.GetValue(frames),
             ScreenshotPath = result.GetValue(screenshot),
             Demo = result.GetValue(demo),
+            ShowPointer = result.GetValue(showPointer),
             Script = result.GetValue(script),
         }));
 
@@ -46,6 +48,7 @@ internal static class DesktopCommandLine
         root.Add(VerifyLevelsCommand());
         root.Add(VerifyLevelsWorkerCommand());
         root.Add(BenchFrameCommand());
+        root.Add(BenchPresentationCommand());
         root.Add(BareLaunchCommand());
         return root;
     }
@@ -76,9 +79,10 @@ internal static class DesktopCommandLine
         var chart = ChartOption();
         var workers = WholeNumber("--workers", "N", "Play on N worker processes (default: one per processor; 1 plays in this process).", minimum: 1);
         var file = LevelFileOption("Check only this file of the content's levels folder (the editor checks each level it saves).");
+        var dataDir = DataFolderOption();
         var command = new Command("verify-levels", "Check every configured level: it loads, the strong bot wins it on every seed, and how often a novice wins.")
         {
-            content, seeds, json, chart, workers, file,
+            content, seeds, json, chart, workers, file, dataDir,
         };
         command.SetAction(result => LevelCheck.Run(
             new LevelCheckOptions
@@ -89,6 +93,7 @@ internal static class DesktopCommandLine
                 ChartPath = result.GetValue(chart),
                 Workers = result.GetValue(workers),
                 LevelFile = result.GetValue(file),
+                DataFolder = result.GetValue(dataDir),
             },
             result.InvocationConfiguration.Output));
         return command;
@@ -184,6 +189,28 @@ internal static class DesktopCommandLine
                 Demo = result.GetValue(demo),
                 Seed = result.GetValue(seed) ?? 1,
                 Level = result.GetValue(level),
+                VSync = false,
+                DataFolder = Path.Combine(Path.GetTempPath(), "haul-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture)),
+            },
+            result.GetValue(frames) ?? 600,
+            result.InvocationConfiguration.Output));
+        return command;
+    }
+
+    private static Command BenchPresentationCommand()
+    {
+        var frames = WholeNumber("--frames", "N", "Frames to measure each way (default 600).", minimum: 10);
+        var window = WindowOption();
+        var command = new Command("bench-presentation", "Measure what the F3 readout, the F4 collider boxes and the scrolling road add to a drawn frame.")
+        {
+            frames, window,
+        };
+        command.SetAction(result => PresentationBench.Run(
+            new LaunchOptions
+            {
+                Window = result.GetValue(window) ?? WindowSize.Default,
+                Seed = 1,
+                Level = 3,
                 VSync = false,
                 DataFolder = Path.Combine(Path.GetTempPath(), "haul-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture)),
             },

@@ -28,6 +28,7 @@ internal sealed class DesktopSession : IDisposable
         _renderer = new SceneRenderer(host);
         _fonts = UiFonts.Load(host.Log.Warning);
         _audio = RaylibAudioOutput.Open(host);
+        DesktopInput.Open(host.Log);
         host.Haptics.Played += _nudge.OnPlayed;
         host.Render += OnRender;
     }
@@ -72,6 +73,12 @@ internal sealed class DesktopSession : IDisposable
             {
                 BuildGame(host);
             }
+
+            DiagnosticKeys.AddTo(host);
+            if (options.ShowPointer)
+            {
+                PointerHandBuilder.Build(host);
+            }
         }
         catch
         {
@@ -96,11 +103,12 @@ internal sealed class DesktopSession : IDisposable
     }
 
     /// <summary>
-    /// Runs one frame: window keys, size and input, then the engine's frame, which draws and presents in its render
+    /// Runs one frame: input, window keys and size, then the engine's frame, which draws and presents in its render
     /// step, before the frame's end-of-frame work (which never shows in this frame's picture anyway).
     /// </summary>
     public void RunFrame(float deltaSeconds, string? screenshotPath = null)
     {
+        DesktopInput.Feed(Host.Input);
         DesktopWindow.HandleWindowKeys();
         var width = DesktopWindow.Width;
         var height = DesktopWindow.Height;
@@ -109,7 +117,8 @@ internal sealed class DesktopSession : IDisposable
             Host.Screen.Resize(width, height);
         }
 
-        DesktopInput.Feed(Host.Input);
+        // A window that loses the focus pauses the application; getting it back resumes it.
+        Host.Application.SetPaused(!IsWindowFocused());
         _screenshotPath = screenshotPath;
         _presented = false;
         BeginDrawing();

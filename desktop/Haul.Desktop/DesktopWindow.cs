@@ -58,10 +58,10 @@ internal sealed class DesktopWindow : IDisposable
     /// <summary>True once the user closed the window.</summary>
     public static bool CloseRequested => WindowShouldClose();
 
-    /// <summary>Handles the window's own keys; call once a frame before input goes to the game.</summary>
+    /// <summary>Handles the window's own keys; call once a frame after <see cref="DesktopInput.Feed"/>.</summary>
     public static void HandleWindowKeys()
     {
-        if (IsKeyPressed(KeyboardKey.F11))
+        if (DesktopInput.WasPressed(KeyboardKey.F11))
         {
             ToggleBorderlessWindowed();
         }

@@ -100,7 +100,7 @@ internal static class FrameBench
         return 0;
     }
 
-    private static void Measure(Span<double> times, Action frame)
+    internal static void Measure(Span<double> times, Action frame)
     {
         for (var i = 0; i < times.Length; i++)
         {
@@ -126,7 +126,7 @@ internal static class FrameBench
     }
 
     // The bench plays on a scratch data folder of its own; its save, log and analytics are of no use afterwards.
-    private static void DeleteDataFolder(string? path)
+    internal static void DeleteDataFolder(string? path)
     {
         if (path is null || !Directory.Exists(path))
         {
@@ -145,7 +145,7 @@ internal static class FrameBench
         }
     }
 
-    private static double Median(double[] values)
+    internal static double Median(double[] values)
     {
         var sorted = (double[])values.Clone();
         Array.Sort(sorted);

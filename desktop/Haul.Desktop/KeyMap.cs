@@ -9,6 +9,11 @@ internal static class KeyMap
     /// <summary>Every engine key with its raylib key, in the enum's order (None left out).</summary>
     public static IReadOnlyList<(Key Key, KeyboardKey Raylib)> All { get; } = Build();
 
+    private static readonly Dictionary<KeyboardKey, Key> s_fromRaylib = All.ToDictionary(static p => p.Raylib, static p => p.Key);
+
+    /// <summary>The engine key for a raylib key, or <see cref="Key.None"/> for a key the game does not read.</summary>
+    public static Key FromRaylib(KeyboardKey key) => s_fromRaylib.GetValueOrDefault(key, Key.None);
+
     public static KeyboardKey ToRaylib(Key key) => key switch
     {
         >= Key.A and <= Key.Z => KeyboardKey.A + (key - Key.A),

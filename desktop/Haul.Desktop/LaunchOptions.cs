@@ -24,8 +24,11 @@ internal sealed record LaunchOptions
     /// <summary>Open the level editor instead of the game; <see cref="Level"/> then picks the level file.</summary>
     public bool Edit { get; init; }
 
-    /// <summary>Show the renderer's demo scene instead of the game.</summary>
+    /// <summary>Show the demo scene instead of the game.</summary>
     public bool Demo { get; init; }
+
+    /// <summary>Show the pointer hand (for screen recordings).</summary>
+    public bool ShowPointer { get; init; }
 
     /// <summary>Timed input fed through the window's own input, for tests.</summary>
     public InputScript? Script { get; init; }

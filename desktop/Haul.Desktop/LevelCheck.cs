@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
+using Haul.Engine;
 using Haul.Headless;
 
 namespace Haul.Desktop;
@@ -9,16 +10,20 @@ namespace Haul.Desktop;
 /// The verify-levels command: the game's level checker plays every configured level headless with the strong
 /// auto-player and the novice under several seeds, on worker processes of this program; the table (or JSON) goes to
 /// the output, and a chart to a PNG when asked. Exit code 0 when every level loads and the strong player won it on
-/// every seed.
+/// every seed; 1 when some level does not, or when the configuration itself cannot be loaded (one line naming file
+/// and field).
 /// </summary>
 internal static class LevelCheck
 {
     /// <summary>The hidden subcommand a worker process runs.</summary>
     public const string WorkerCommandName = "verify-levels-worker";
 
+    public const int Failed = 1;
+
     public static int Run(LevelCheckOptions options, TextWriter output)
     {
-        var workers = options.Workers ?? Environment.ProcessorCount;
+        // With a data folder the plays' log and analytics go there, so by default one process writes them all.
+        var workers = options.Workers ?? (options.DataFolder is null ? Environment.ProcessorCount : 1);
         LevelVerificationReport report;
         try
         {
@@ -29,13 +34,19 @@ internal static class LevelCheck
                 Workers = workers,
                 WorkerStart = workers > 1 ? () => WorkerStart(options.ContentFolder) : null,
                 LevelFiles = options.LevelFile is { } file ? [file] : null,
+                DataFolder = options.DataFolder,
             });
+        }
+        catch (AssetLoadException ex)
+        {
+            output.WriteLine($"verify-levels: no level was played: {ex.Message}");
+            return Failed;
         }
         catch (InvalidOperationException ex)
         {
             // A worker that could not start or stopped: no report can be trusted.
             output.WriteLine($"verify-levels: {ex.Message}");
-            return 1;
+            return Failed;
         }
 
         if (options.ChartPath is { } chart)
@@ -60,7 +71,7 @@ internal static class LevelCheck
             }
         }
 
-        return report.Passed ? 0 : 1;
+        return report.Passed ? 0 : Failed;
     }
 
     /// <summary>A worker is this program again, run with the worker subcommand (through dotnet when this is a dll).</summary>

@@ -5,6 +5,9 @@ internal sealed class LevelCheckOptions
 {
     public string? ContentFolder { get; init; }
 
+    /// <summary>The data folder for the checker's log and analytics, or null for a temporary one.</summary>
+    public string? DataFolder { get; init; }
+
     /// <summary>Plays per level and player.</summary>
     public int Seeds { get; init; } = 5;
 
@@ -17,6 +20,6 @@ internal sealed class LevelCheckOptions
     /// <summary>One file of the content's levels folder to check instead of the configured list, or null.</summary>
     public string? LevelFile { get; init; }
 
-    /// <summary>Worker processes; null means one per processor, 1 plays everything in this process.</summary>
+    /// <summary>Worker processes; null means one per processor, or 1 with a data folder, 1 plays everything in this process.</summary>
     public int? Workers { get; init; }
 }

@@ -4,14 +4,22 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        // An error on another thread would otherwise abort the runtime; report it the same way and end.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception error)
+            {
+                Environment.Exit(CrashReport.Write(error, args, Console.Error));
+            }
+        };
+
         try
         {
             return DesktopCommandLine.Run(args, Console.Out, Console.Error);
         }
-        catch (Exception ex) when (ex is InvalidOperationException or IOException)
+        catch (Exception ex)
         {
-            Console.Error.WriteLine($"Haul: {ex.Message}");
-            return 1;
+            return CrashReport.Write(ex, args, Console.Error);
         }
     }
 }

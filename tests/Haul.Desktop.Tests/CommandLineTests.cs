@@ -17,6 +17,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--bogus" }, "--bogus")]
     [InlineData(new[] { "verify-levels", "--content", "/no/such/folder/for/haul" }, "--content folder '/no/such/folder/for/haul' does not exist.")]
     [InlineData(new[] { "bench-frame", "--frames", "3" }, "--frames must be 10 or more, not 3.")]
+    [InlineData(new[] { "bench-presentation", "--frames", "3" }, "--frames must be 10 or more, not 3.")]
     [InlineData(new[] { "edit", "--level", "0" }, "--level must be 1 or more, not 0.")]
     [InlineData(new[] { "edit", "--content", "/no/such/folder/for/haul" }, "--content folder '/no/such/folder/for/haul' does not exist.")]
     [InlineData(new[] { "verify-levels", "--file", "../level01.json" }, "--file '../level01.json' must be the plain name of a .json file in the levels folder.")]
@@ -63,7 +64,7 @@ public sealed class CommandLineTests
         var (code, output, _) = Run(["--help"]);
 
         Assert.Equal(0, code);
-        foreach (var name in new[] { "--level", "--data-dir", "--content", "--seed", "--window", "--frames", "--screenshot", "--demo", "edit", "verify-levels", "bench-frame" })
+        foreach (var name in new[] { "--level", "--data-dir", "--content", "--seed", "--window", "--frames", "--screenshot", "--demo", "--show-pointer", "edit", "verify-levels", "bench-frame", "bench-presentation" })
         {
             Assert.Contains(name, output, StringComparison.Ordinal);
         }

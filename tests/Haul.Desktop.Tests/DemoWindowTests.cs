@@ -156,6 +156,10 @@ public sealed class DemoWindowTests
         var log = HaulProcess.LogLines(scratch.File("data"));
         Assert.Equal(device ? 0 : 1, log.Count(l => l.Contains("[Warning] " + Haul.Desktop.Audio.RaylibAudioOutput.NoDeviceWarning, StringComparison.Ordinal)));
         Assert.Equal(2, log.Count(l => l.Contains(DemoTapTarget.TappedLine, StringComparison.Ordinal)));
+
+        // On the console the missing device is told once, in the game's own words: ALSA and raylib stay quiet.
+        var console = (run.Output + run.Error).Split('\n');
+        Assert.Equal(device ? 0 : 1, console.Count(l => l.Contains("sound", StringComparison.OrdinalIgnoreCase) || l.Contains("audio", StringComparison.OrdinalIgnoreCase) || l.Contains("ALSA", StringComparison.Ordinal)));
     }
 
     [DisplayFact]

@@ -27,4 +27,16 @@ public sealed class KeyMapTests
     [InlineData(Key.RightControl, KeyboardKey.RightControl)]
     [InlineData(Key.None, KeyboardKey.Null)]
     public void Keys_map_to_the_same_key(Key key, KeyboardKey expected) => Assert.Equal(expected, KeyMap.ToRaylib(key));
+
+    [Fact]
+    public void Every_mapped_key_maps_back_from_raylib_and_other_keys_read_as_none()
+    {
+        foreach (var (key, raylib) in KeyMap.All)
+        {
+            Assert.Equal(key, KeyMap.FromRaylib(raylib));
+        }
+
+        Assert.Equal(Key.None, KeyMap.FromRaylib(KeyboardKey.KpAdd));
+        Assert.Equal(Key.None, KeyMap.FromRaylib(KeyboardKey.Null));
+    }
 }

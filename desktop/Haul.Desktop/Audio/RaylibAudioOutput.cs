@@ -33,11 +33,15 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     /// <summary>
     /// Opens the sound device and makes it the host's audio output. Without a device: one warning line in the
-    /// host's log, no output, and the game goes on silent.
+    /// host's log (the only line about it on the console), no output, and the game goes on silent.
     /// </summary>
     public static RaylibAudioOutput? Open(Host host)
     {
+        // The failure is told once, by the warning below: ALSA's and raylib's own lines about it stay quiet.
+        AlsaMessages.Silence();
+        SetTraceLogLevel(TraceLogLevel.Error);
         InitAudioDevice();
+        SetTraceLogLevel(TraceLogLevel.Warning);
         if (!IsAudioDeviceReady())
         {
             host.Log.Warning(NoDeviceWarning);

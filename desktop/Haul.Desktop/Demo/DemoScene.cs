@@ -9,9 +9,9 @@ namespace Haul.Desktop.Demo;
 /// <summary>
 /// A small still life for the renderer (run with --demo): a board of the game's size with its cell lines, a road, a bus on wheels, a
 /// handful of toy solids in every mesh, a see-through box, a mirrored piece, a looping spark burst, and one
-/// green box that glows under the pointer and turns red when tapped; a UI banner at the top; and a log line for
-/// every key, button and wheel turn that reaches the engine. It uses only the engine, so tests can build
-/// it headless and ask its camera where things are drawn.
+/// green box that glows under the pointer and turns red when tapped; a UI banner at the top; a log line for
+/// every key, button and wheel turn that reaches the engine; and the presentation components at work
+/// (<see cref="DemoShowcase"/>). Tests can build it headless and ask its camera where things are drawn.
 /// </summary>
 internal static class DemoScene
 {
@@ -62,7 +62,7 @@ internal static class DemoScene
         var road = Solid(host, "Road", Meshes.Plane, new Vector3(0f, 0.001f, 5.6f), new Vector3(2f, 1f, 9f), Color.White, Textures.Road);
         road.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
 
-        BuildBus(host, new Vector3(-1f, 0.75f, 5.6f));
+        var bus = BuildBus(host, new Vector3(-1f, 0.75f, 5.6f));
 
         // A magenta tile whose texture is a sprite the scene paints and registers itself.
         host.Assets.Register(TileSprite, SolidSprite(TileSprite, TileColor));
@@ -99,6 +99,7 @@ internal static class DemoScene
         sparks.AddComponent<DemoInputEcho>();
 
         BuildBanner(host);
+        DemoShowcase.Build(host, road, bus, target);
         return cameraObject;
     });
 
@@ -125,7 +126,7 @@ internal static class DemoScene
         });
     }
 
-    private static void BuildBus(Host host, Vector3 position)
+    private static GameObject BuildBus(Host host, Vector3 position)
     {
         var bus = host.CreateObject("Bus");
         bus.Transform.LocalPosition = position;
@@ -142,6 +143,8 @@ internal static class DemoScene
                 wheel.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
             }
         }
+
+        return bus;
     }
 
     private static Sprite SolidSprite(string name, Color color)

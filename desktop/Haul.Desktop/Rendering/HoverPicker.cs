@@ -12,8 +12,9 @@ internal static class HoverPicker
 {
     public static GameObject? Find(Host host, Camera camera)
     {
+        // raylib keeps the last position inside the window after the pointer leaves it.
         var pointer = host.Input.PointerPosition;
-        if (pointer.X < 0f || pointer.Y < 0f || pointer.X >= host.Screen.Width || pointer.Y >= host.Screen.Height)
+        if (!host.Input.IsPointerInWindow || pointer.X < 0f || pointer.Y < 0f || pointer.X >= host.Screen.Width || pointer.Y >= host.Screen.Height)
         {
             return null;
         }

@@ -71,7 +71,10 @@ internal sealed class LitShader : IDisposable
 
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            // Cut-out textures (the colour marks) leave no square around their symbol, whatever the draw order.
+            vec4 texel = texture(texture0, fragTexCoord);
+            if (texel.a < 0.5) discard;
+            vec4 base = texel * colDiffuse;
             finalColor = vec4(base.rgb * fragScale + fragAdd, base.a);
         }
         """;

@@ -10,7 +10,7 @@ namespace Haul.Desktop.Rendering;
 /// The scene pass: clears to the main camera's background, then draws every enabled mesh renderer with its
 /// world matrix and last material through the camera's own matrices, lit by the scene's light; solid parts under
 /// a merged-meshes object as one mesh per material; see-through surfaces after the solid ones, far to near; then
-/// particle bursts and the cell lines of grids that show them.
+/// particle bursts, the cell lines of grids that show them, and the gizmo boxes while they are shown.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -136,6 +136,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         DrawCount += _particles.Draw(_host.Particles, ref _material, Recorder);
         GridOutlines.Draw(_host.Grids);
+        GizmoPass.Draw(_host.Gizmos.Boxes);
         End();
     }
 

@@ -77,38 +77,67 @@ public sealed class AssetStore
     public T LoadJson<T>(string relativePath, JsonSerializerOptions options)
     {
         var path = ResolvePath(relativePath);
-        string text;
-        try
+        switch (RegularFile.TryRead(path, ContentFolder, RegularFile.DefaultMaxBytes, out var bytes, out var reason))
         {
-            text = File.ReadAllText(path);
+            case FileReadOutcome.Missing:
+                throw new AssetLoadException(relativePath, string.Empty, "file not found");
+            case FileReadOutcome.Refused or FileReadOutcome.Unreadable:
+                throw new AssetLoadException(relativePath, string.Empty, reason);
+            default:
+                return StrictJson.Deserialize<T>(bytes, relativePath, options);
         }
-        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
-        {
-            throw new AssetLoadException(relativePath, string.Empty, "file not found", ex);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            throw new AssetLoadException(relativePath, string.Empty, $"cannot be read ({ex.Message})", ex);
-        }
-
-        return StrictJson.Deserialize<T>(text, relativePath, options);
     }
 
-    /// <summary>The full path of a content file; a path that would leave the content folder is refused.</summary>
+    /// <summary>
+    /// The full path of a content file. Only plain relative paths are taken: an empty or absolute path, a ".."
+    /// step or a control character is refused, so a name in a file can never reach outside the content folder.
+    /// </summary>
     public string ResolvePath(string relativePath)
     {
-        if (string.IsNullOrWhiteSpace(relativePath) || Path.IsPathRooted(relativePath))
+        if (PathFault(relativePath) is { } fault)
         {
-            throw new AssetLoadException(relativePath, string.Empty, "not a path inside the content folder");
+            throw new AssetLoadException(relativePath, string.Empty, fault);
         }
 
         var full = Path.GetFullPath(Path.Combine(ContentFolder, relativePath));
-        var root = ContentFolder.EndsWith(Path.DirectorySeparatorChar) ? ContentFolder : ContentFolder + Path.DirectorySeparatorChar;
+        var root = Path.EndsInDirectorySeparator(ContentFolder) ? ContentFolder : ContentFolder + Path.DirectorySeparatorChar;
         if (!full.StartsWith(root, StringComparison.Ordinal))
         {
             throw new AssetLoadException(relativePath, string.Empty, "not a path inside the content folder");
         }
 
         return full;
+    }
+
+    /// <summary>Why <paramref name="relativePath"/> cannot name a content file, said after the name ("is an absolute path"), or null.</summary>
+    public static string? PathFault(string relativePath)
+    {
+        if (string.IsNullOrWhiteSpace(relativePath))
+        {
+            return "is an empty name, not a file of the content folder";
+        }
+
+        foreach (var c in relativePath)
+        {
+            if (char.IsControl(c))
+            {
+                return "holds a control character; names are plain text";
+            }
+        }
+
+        if (Path.IsPathRooted(relativePath))
+        {
+            return "is an absolute path; name a file inside the content folder";
+        }
+
+        foreach (var step in relativePath.Split('/', '\\'))
+        {
+            if (step == "..")
+            {
+                return "steps out with '..'; name a file inside the content folder";
+            }
+        }
+
+        return null;
     }
 }

@@ -80,6 +80,12 @@ public sealed class Host : IDisposable
 
     public AnalyticsSystem Analytics { get; }
 
+    /// <summary>Debug shapes over the scene; collected in the render step while shown.</summary>
+    public Gizmos Gizmos { get; } = new();
+
+    /// <summary>Pause and resume of the whole application (the desktop window losing and regaining the focus).</summary>
+    public ApplicationEvents Application { get; } = new();
+
     /// <summary>Canvases, views, the label overlay and what the UI draws; it sees the pointer before the world.</summary>
     public UiSystem Ui { get; }
 
@@ -241,10 +247,10 @@ public sealed class Host : IDisposable
         RoutineScheduler.RunFrameStep();
         Tweens.Update(Time);
         RunUpdates(_lateUpdaters, late: true);
+        Gizmos.Collect();
         Render?.Invoke(this);
         RoutineScheduler.RunEndOfFrame();
         RunDeferredDestruction();
-        Input.EndFrame();
     }
 
     public void Dispose()
@@ -370,6 +376,9 @@ public sealed class Host : IDisposable
 
         DestroyTree(gameObject);
         gameObject.Transform.DetachForDestroy();
+
+        // A kept object that is destroyed is forgotten at once, so short-lived kept objects (sounds) do not pile up.
+        _keptAcrossScenes.Remove(gameObject);
     }
 
     private static bool Overrides(Type type, string method)

@@ -2,7 +2,9 @@ namespace Haul.Engine;
 
 /// <summary>
 /// Turns the frame's pointer into presses and taps on colliders. Pointer layers (the UI) see the pointer first;
-/// a press they claim never reaches the world, so a button press never taps the piece behind it.
+/// a press they claim never reaches the world, so a button press never taps the piece behind it. The frame's
+/// presses and releases are played one at a time, in the order they came, each at the pointer position it had:
+/// a click shorter than a frame is still a press and a release, and two quick clicks are two taps.
 /// </summary>
 internal sealed class PointerRouter(Host host)
 {
@@ -14,6 +16,19 @@ internal sealed class PointerRouter(Host host)
     public void Process()
     {
         var input = host.Input;
+        input.BeginPointerSteps();
+        var steps = input.PointerStepCount;
+        for (var step = 0; step < steps; step++)
+        {
+            input.EnterPointerStep(step);
+            ProcessStep(input);
+        }
+
+        input.EndPointerSteps();
+    }
+
+    private void ProcessStep(InputState input)
+    {
         var claimed = false;
         foreach (var layer in host.PointerLayers)
         {

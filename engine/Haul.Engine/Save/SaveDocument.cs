@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Haul.Engine.Save;
 
@@ -44,6 +45,12 @@ internal static class SaveDocument
             bytes = bytes[bom.Length..];
         }
 
+        if (!Utf8.IsValid(bytes.Span))
+        {
+            reason = "not UTF-8 text";
+            return false;
+        }
+
         JsonDocument document;
         try
         {
@@ -57,26 +64,40 @@ internal static class SaveDocument
 
         using (document)
         {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            try
             {
-                reason = $"the top level is {Describe(root.ValueKind)}, not an object of keys";
+                return TryReadKeys(document.RootElement, entries, out reason);
+            }
+            catch (InvalidOperationException ex)
+            {
+                // Escaped text that is no valid character (a lone surrogate) shows only when it is read.
+                entries.Clear();
+                reason = $"holds text that cannot be read: {ex.Message}";
+                return false;
+            }
+        }
+    }
+
+    private static bool TryReadKeys(JsonElement root, OrderedDictionary<string, SaveEntry> entries, out string reason)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            reason = $"the top level is {Describe(root.ValueKind)}, not an object of keys";
+            return false;
+        }
+
+        foreach (var property in root.EnumerateObject())
+        {
+            if (!TryReadEntry(property.Value, out var entry, out reason))
+            {
+                reason = $"key '{property.Name}' {reason}";
                 return false;
             }
 
-            foreach (var property in root.EnumerateObject())
+            if (!entries.TryAdd(property.Name, entry))
             {
-                if (!TryReadEntry(property.Value, out var entry, out reason))
-                {
-                    reason = $"key '{property.Name}' {reason}";
-                    return false;
-                }
-
-                if (!entries.TryAdd(property.Name, entry))
-                {
-                    reason = $"key '{property.Name}' appears twice";
-                    return false;
-                }
+                reason = $"key '{property.Name}' appears twice";
+                return false;
             }
         }
 
@@ -105,6 +126,9 @@ internal static class SaveDocument
                 case ValueField when value is null:
                     value = field.Value;
                     break;
+                case TypeField or ValueField:
+                    reason = $"has the field '{field.Name}' twice";
+                    return false;
                 default:
                     reason = $"has the unexpected field '{field.Name}'";
                     return false;

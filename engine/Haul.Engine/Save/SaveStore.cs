@@ -2,21 +2,32 @@ namespace Haul.Engine.Save;
 
 /// <summary>
 /// Typed values (int, bool, float, string) under text keys in one JSON file. Every load reads the file, every save
-/// reads it too and, unless the file already holds that value, rewrites it atomically (a temp file beside it, flushed to disk, then renamed over it), so a crash leaves the old
-/// or the new file and never a torn one. A file that cannot be read as a save document is moved aside as
-/// "*.corrupt", reported once, and treated as missing. When the file cannot be written the store reports it once
-/// and keeps the values it could not write for the rest of the session, so the game goes on.
-/// A store made with <see cref="InMemory"/> keeps its values in memory only and never touches the disk.
+/// reads it too and, unless the file already holds that value, rewrites it atomically (a temp file of this writer's
+/// own beside it, flushed to disk, then renamed over it), so a crash, or another program saving at the same time,
+/// leaves one whole write and never a torn one. Only a regular file inside the save's folder is read, at most
+/// <see cref="MaxFileBytes"/>. A file that cannot be read in full as a save document is moved aside as "*.corrupt",
+/// reported once, and treated as missing. When the file cannot be written the store reports it once and keeps the
+/// values it could not write for the rest of the session, so the game goes on.
+/// A store made with <see cref="InMemory"/> reads the file once, as above, and from then on keeps its values in
+/// memory: it never writes the file.
 /// </summary>
 public sealed class SaveStore
 {
+    /// <summary>A save holds a few keys; a file larger than this is not one.</summary>
+    public const int MaxFileBytes = RegularFile.DefaultMaxBytes;
+
     private readonly Log _log;
+    private readonly string _folder;
+    private readonly string _tempPath;
     private readonly OrderedDictionary<string, SaveEntry> _unwritten = [];
     private bool _writeFailureReported;
     private bool _readFailureReported;
     private (long Length, DateTime WriteTime)? _damagedFileLeftInPlace;
 
-    /// <summary>The values of a store that lives in memory only; null for a store on disk.</summary>
+    /// <summary>True for a store that reads the file once and then keeps its values in memory.</summary>
+    private bool _keptInMemory;
+
+    /// <summary>The values of such a store once the file has been read; null before that and for a store on disk.</summary>
     private OrderedDictionary<string, SaveEntry>? _memory;
 
     public SaveStore(string filePath, Log log)
@@ -24,24 +35,26 @@ public sealed class SaveStore
         ArgumentException.ThrowIfNullOrWhiteSpace(filePath);
         ArgumentNullException.ThrowIfNull(log);
         FilePath = Path.GetFullPath(filePath);
+        _folder = Path.GetDirectoryName(FilePath) ?? FilePath;
+        // Its own name for every writer, so two programs saving at once never write into or rename each other's file.
+        _tempPath = $"{FilePath}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
         _log = log;
     }
 
     /// <summary>
-    /// A store that starts empty and keeps every value in memory: nothing is read from or written to
-    /// <paramref name="filePath"/>. For headless runs that restart levels thousands of times and must leave no file.
+    /// A store that starts from the values of <paramref name="filePath"/> (read once, at the first use; a damaged
+    /// file is set aside and reported as usual) and keeps every change in memory: the file is never written. For
+    /// headless runs that restart levels thousands of times and must leave the player's save as it was.
     /// </summary>
-    public static SaveStore InMemory(string filePath, Log log) => new(filePath, log) { _memory = [] };
+    public static SaveStore InMemory(string filePath, Log log) => new(filePath, log) { _keptInMemory = true };
 
-    /// <summary>True when the store never touches the disk.</summary>
-    public bool IsInMemory => _memory is not null;
+    /// <summary>True when the store never writes the file.</summary>
+    public bool IsInMemory => _keptInMemory;
 
     public string FilePath { get; }
 
     /// <summary>Where a damaged file is kept for a look later.</summary>
     public string CorruptPath => FilePath + ".corrupt";
-
-    private string TempPath => FilePath + ".tmp";
 
     /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>, keeping every other key; creates the file if needed.</summary>
     public void Save<T>(string key, T value)
@@ -85,9 +98,10 @@ public sealed class SaveStore
     public void DeleteFile()
     {
         _unwritten.Clear();
-        if (_memory is not null)
+        if (_keptInMemory)
         {
-            _memory.Clear();
+            // The file stays as it is; only the values this store holds are gone.
+            _memory = [];
             return;
         }
 
@@ -95,7 +109,7 @@ public sealed class SaveStore
         try
         {
             File.Delete(FilePath);
-            File.Delete(TempPath);
+            File.Delete(_tempPath);
         }
         catch (DirectoryNotFoundException)
         {
@@ -126,34 +140,36 @@ public sealed class SaveStore
 
     private OrderedDictionary<string, SaveEntry> ReadFile()
     {
-        if (_memory is not null)
+        if (!_keptInMemory)
         {
-            return new OrderedDictionary<string, SaveEntry>(_memory);
+            return ReadDisk();
         }
 
-        byte[] bytes;
-        try
+        _memory ??= ReadDisk();
+        return new OrderedDictionary<string, SaveEntry>(_memory);
+    }
+
+    private OrderedDictionary<string, SaveEntry> ReadDisk()
+    {
+        switch (RegularFile.TryRead(FilePath, _folder, MaxFileBytes, out var bytes, out var reason))
         {
-            if (!File.Exists(FilePath))
-            {
+            case FileReadOutcome.Missing:
                 return [];
-            }
+            case FileReadOutcome.Unreadable:
+                if (!_readFailureReported)
+                {
+                    _readFailureReported = true;
+                    _log.Error($"The save file '{FilePath}' {reason}. Using defaults.");
+                }
 
-            bytes = File.ReadAllBytes(FilePath);
-            _readFailureReported = false;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            if (!_readFailureReported)
-            {
-                _readFailureReported = true;
-                _log.Error($"Cannot read the save file '{FilePath}': {Reason(ex)}. Using defaults.");
-            }
-
-            return [];
+                return [];
+            case FileReadOutcome.Refused:
+                SetAsideDamaged(reason);
+                return [];
         }
 
-        if (SaveDocument.TryRead(bytes, out var entries, out var reason))
+        _readFailureReported = false;
+        if (SaveDocument.TryRead(bytes, out var entries, out reason))
         {
             return entries;
         }
@@ -166,6 +182,7 @@ public sealed class SaveStore
     {
         try
         {
+            // Renames the entry itself: a link is moved aside, never what it points to.
             File.Move(FilePath, CorruptPath, overwrite: true);
             _damagedFileLeftInPlace = null;
             _log.Error($"The save file '{FilePath}' is damaged ({reason}); it was moved aside to '{CorruptPath}' and defaults are used.");
@@ -185,7 +202,7 @@ public sealed class SaveStore
 
     private bool TryWrite(OrderedDictionary<string, SaveEntry> entries)
     {
-        if (_memory is not null)
+        if (_keptInMemory)
         {
             _memory = entries;
             return true;
@@ -200,19 +217,20 @@ public sealed class SaveStore
                 Directory.CreateDirectory(folder);
             }
 
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
 
-            File.Move(TempPath, FilePath, overwrite: true);
+            File.Move(_tempPath, FilePath, overwrite: true);
             _writeFailureReported = false;
             _damagedFileLeftInPlace = null;
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            DeleteTemp();
             if (!_writeFailureReported)
             {
                 _writeFailureReported = true;
@@ -220,6 +238,18 @@ public sealed class SaveStore
             }
 
             return false;
+        }
+    }
+
+    private void DeleteTemp()
+    {
+        try
+        {
+            File.Delete(_tempPath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A temp file left behind is never read; the next save writes a new one.
         }
     }
 }

@@ -29,6 +29,7 @@ internal static class FurnitureModels
             ],
             [],
             Mark: new(0f, 0.42f, -0.08f),
+            ColorMark: new(0f, 0.785f, 0.32f),
             StrapCenter: new(0f, 0.28f, -0.05f),
             StrapSize: new(0.88f, 0.60f, 0.16f)),
 
@@ -44,6 +45,7 @@ internal static class FurnitureModels
             ],
             [],
             Mark: new(-0.06f, 0.42f, 0.50f),
+            ColorMark: new(-0.06f, 0.425f, 0.96f),
             StrapCenter: new(0f, 0.30f, 0.50f),
             StrapSize: new(0.88f, 0.64f, 0.16f)),
 
@@ -60,6 +62,7 @@ internal static class FurnitureModels
             ],
             [],
             Mark: new(0.06f, 0.42f, 0.06f),
+            ColorMark: new(0.06f, 0.425f, 1.0f),
             StrapCenter: new(0f, 0.30f, 0.90f),
             StrapSize: new(0.88f, 0.64f, 0.16f),
             Center: new(0.5f, 0f, 0.5f)),
@@ -78,6 +81,7 @@ internal static class FurnitureModels
                 new(Soft, new(0.94f, 0.40f, 1.10f), new(0.70f, 0.12f, 0.34f), Part.Cushion),
             ],
             Mark: new(0.50f, 0.44f, 0.20f),
+            ColorMark: new(0.50f, 0.435f, 0.68f),
             StrapCenter: new(0.50f, 0.25f, 0.50f),
             StrapSize: new(1.90f, 0.56f, 0.18f),
             Center: new(0.5f, 0f, 0.5f)),
@@ -98,6 +102,7 @@ internal static class FurnitureModels
                 new(Meshes.Cube, new(0.02f, 0.35f, 2.02f), new(0.50f, 0.52f, 0.60f), Part.BookCream),
             ],
             Mark: new(0f, 0.80f, 1f),
+            ColorMark: new(0.02f, 0.555f, 0.05f),
             StrapCenter: new(0f, 0.40f, 1f),
             StrapSize: new(0.88f, 0.84f, 0.16f),
             Center: new(0f, 0f, 1f)),
@@ -116,6 +121,7 @@ internal static class FurnitureModels
                 new(Meshes.Cube, new(0f, 0.77f, 0f), new(0.12f, 0.03f, 1.10f), Part.Plank, Yaw: 45f),
             ],
             Mark: new(0f, 0.80f, 0f),
+            ColorMark: Vector3.Zero,
             StrapCenter: Vector3.Zero,
             StrapSize: Vector3.Zero,
             HasMarks: false),
@@ -161,12 +167,15 @@ internal static class FurnitureModels
             {
                 var main = palette.Furniture[colour];
                 var tint = palette.FurnitureTint[colour];
+                var mark = palette.ColorMarks[colour];
                 shape.colorGos.Add(PieceMarks.Lazy(root, $"Color_{(ColorType)colour}", Vector3.Zero, parent =>
                 {
                     foreach (var solid in look.Coloured)
                     {
                         solid.Add(parent, solid.Part == Part.Tint ? tint : main);
                     }
+
+                    AddColorMark(parent, look.ColorMark, mark);
                 }));
             }
         }
@@ -181,6 +190,19 @@ internal static class FurnitureModels
         shape.lockGo = PieceMarks.Lock(root, look.Mark, palette);
         shape.keyGo = PieceMarks.Key(root, look.Mark, palette);
     }
+
+    /// <summary>Side of the colour mark on a piece's top, in cells.</summary>
+    private const float ColorMarkSize = 0.34f;
+
+    /// <summary>
+    /// The colour mark: one small square lying on the piece's top, textured with the colour's symbol. It is drawn
+    /// only while the marks are switched on (<see cref="ColorMarkLook"/>), and it turns with the piece.
+    /// </summary>
+    private static void AddColorMark(Transform parent, Vector3 at, Material mark) =>
+        Solids.Add(parent, "ColorMark", Meshes.Plane, at, new Vector3(ColorMarkSize, 1f, ColorMarkSize), s_markFacingPlayer, mark).GetComponent<MeshRenderer>()!.Lit = false;
+
+    // Half a turn, so the symbol stands upright (a triangle points away from the player) on an unturned piece.
+    private static readonly Vector3 s_markFacingPlayer = new(0f, 180f, 0f);
 
     private static Material MaterialOf(Part part, SceneMaterials palette, Material? colour) => part switch
     {
@@ -205,6 +227,7 @@ internal static class FurnitureModels
         SolidPart[] Coloured,
         SolidPart[] Fixed,
         Vector3 Mark,
+        Vector3 ColorMark,
         Vector3 StrapCenter,
         Vector3 StrapSize,
         Vector3? Center = null,

@@ -12,6 +12,10 @@ public static class GameSprites
     public const string Tick = "tick";
     public const string Failed = "failed";
     public const string Hand = "hand";
+    public const string HandPressed = "hand-pressed";
+    public const string Star = "star";
+    public const string Trophy = "trophy";
+    public const string LaneDashes = "lane-dashes";
     public const string VibrationOn = "vibration-on";
     public const string VibrationOff = "vibration-off";
     public const string SoundOn = "sound-on";
@@ -25,6 +29,12 @@ public static class GameSprites
     public const string Bubble = "bubble";
     public const string Cell = "cell";
     public const string Pill = "pill";
+
+    /// <summary>The win screen's pictures; each showing of the screen steps on to the next.</summary>
+    public static readonly IReadOnlyList<string> WinPictures = [Tick, Star, Trophy];
+
+    /// <summary>Dashes the lane marking's texture repeats along u, one dash and one gap each.</summary>
+    public const int LaneDashCount = 16;
 
     /// <summary>Bus icon names indexed by colour value (none, green, red, purple, brown, blue).</summary>
     public static readonly IReadOnlyList<string> BusIcons =
@@ -56,7 +66,11 @@ public static class GameSprites
 
         sprites[Tick] = PaintTick();
         sprites[Failed] = PaintFailed();
-        sprites[Hand] = PaintHand();
+        sprites[Hand] = PaintHand(Hand, pressed: false);
+        sprites[HandPressed] = PaintHand(HandPressed, pressed: true);
+        sprites[Star] = PaintStar();
+        sprites[Trophy] = PaintTrophy();
+        sprites[LaneDashes] = PaintLaneDashes();
         sprites[VibrationOn] = PaintVibration(VibrationOn, on: true);
         sprites[VibrationOff] = PaintVibration(VibrationOff, on: false);
         sprites[SoundOn] = PaintSound(SoundOn, on: true);
@@ -70,6 +84,7 @@ public static class GameSprites
         sprites[Panel] = PaintPanel();
         sprites[Bubble] = PaintBubble();
         sprites[Cell] = PaintCell();
+        ColorMarkArt.PaintInto(sprites);
         return sprites;
     }
 
@@ -117,9 +132,15 @@ public static class GameSprites
         return c.ToSprite(Failed);
     }
 
-    private static Sprite PaintHand()
+    private static Sprite PaintHand(string name, bool pressed)
     {
         var c = new SpriteCanvas(128, 160);
+        if (pressed)
+        {
+            // A ring where the fingertip presses.
+            c.Fill(p => SpriteCanvas.Ring(p, new Vector2(52, 20), 16, 5), new Color(0.35f, 0.55f, 0.95f, 0.85f));
+        }
+
         // The fingertip is the sprite's top centre, which the HUD places on the piece.
         static float Shape(Vector2 p, float grow)
         {
@@ -135,7 +156,46 @@ public static class GameSprites
         c.Fill(p => Shape(p, 10), Ink);
         c.FillGradient(p => Shape(p, 0), Paper, new Color(0.9f, 0.92f, 0.96f));
         c.Fill(p => SpriteCanvas.RoundedBox(p, new Vector2(70, 146), new Vector2(30, 8), 4), new Color(0.35f, 0.55f, 0.95f));
-        return c.ToSprite(Hand);
+        return c.ToSprite(name);
+    }
+
+    private static Sprite PaintStar()
+    {
+        var c = new SpriteCanvas(96, 96);
+        var points = new Vector2[10];
+        for (var i = 0; i < points.Length; i++)
+        {
+            var angle = (-MathF.PI / 2f) + (i * MathF.PI / 5f);
+            var radius = i % 2 == 0 ? 44f : 19f;
+            points[i] = new Vector2(48 + (MathF.Cos(angle) * radius), 51 + (MathF.Sin(angle) * radius));
+        }
+
+        c.Fill(p => SpriteCanvas.Polygon(p, points) - 3, new Color(0.85f, 0.55f, 0.1f));
+        c.FillGradient(p => SpriteCanvas.Polygon(p, points), new Color(1f, 0.9f, 0.4f), new Color(1f, 0.72f, 0.2f));
+        return c.ToSprite(Star);
+    }
+
+    private static Sprite PaintTrophy()
+    {
+        var c = new SpriteCanvas(96, 96);
+        var gold = new Color(1f, 0.8f, 0.25f);
+        var deep = new Color(0.85f, 0.55f, 0.1f);
+        c.Fill(p => SpriteCanvas.Ring(p, new Vector2(24, 32), 12, 6), deep);
+        c.Fill(p => SpriteCanvas.Ring(p, new Vector2(72, 32), 12, 6), deep);
+        c.FillGradient(p => MathF.Max(SpriteCanvas.Circle(p, new Vector2(48, 26), 30), p.Y - 52), gold, deep);
+        c.Fill(p => SpriteCanvas.RoundedBox(p, new Vector2(48, 64), new Vector2(6, 12), 2), deep);
+        c.Fill(p => SpriteCanvas.RoundedBox(p, new Vector2(48, 82), new Vector2(22, 8), 4), deep);
+        return c.ToSprite(Trophy);
+    }
+
+    private static Sprite PaintLaneDashes()
+    {
+        // Cream dashes on the road's own grey, so the strip between them reads as road.
+        const int period = 16;
+        var c = new SpriteCanvas(LaneDashCount * period, 4);
+        c.Fill(_ => -1f, new Color(0.40f, 0.42f, 0.47f));
+        c.Fill(p => MathF.Abs((p.X % period) - (period / 4f)) - (period / 4f), new Color(0.98f, 0.96f, 0.88f));
+        return c.ToSprite(LaneDashes);
     }
 
     private static Sprite PaintVibration(string name, bool on)

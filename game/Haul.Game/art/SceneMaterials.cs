@@ -14,7 +14,14 @@ internal sealed class SceneMaterials
         Furniture = Colours("furniture", Palette.Furniture(0), Textures.Fabric);
         FurnitureTint = Tints(Furniture);
         Bus = Colours("bus", new Color(0.95f, 0.94f, 0.90f));
+        ColorMarks = Marks();
     }
+
+    /// <summary>
+    /// The colour marks' materials, one per colour value, each textured with its mark sprite and shared by every
+    /// piece and bus; entry 0 (no colour) is never drawn. <see cref="ColorMarkLook"/> shows or hides them all.
+    /// </summary>
+    public IReadOnlyList<Material> ColorMarks { get; }
 
     /// <summary>Furniture colours; entry 0 is the neutral grey of an inactive piece.</summary>
     public IReadOnlyList<Material> Furniture { get; }
@@ -44,10 +51,19 @@ internal sealed class SceneMaterials
 
     public Material TileActive { get; } = new("tile-active", new Color(0.96f, 0.91f, 0.80f));
     public Material TileInactive { get; } = new("tile-inactive", new Color(0.55f, 0.50f, 0.45f));
-    public Material BoardBase { get; } = new("board-base", new Color(0.58f, 0.44f, 0.33f)) { Texture = Textures.Wood };
+    public Material BoardBase { get; } = new("board-base", new Color(0.24f, 0.27f, 0.34f)) { Texture = Textures.Wood };
     public Material Ground { get; } = new("ground", new Color(0.80f, 0.88f, 0.72f));
     public Material Road { get; } = new("road", new Color(0.40f, 0.42f, 0.47f));
-    public Material RoadLine { get; } = new("road-line", new Color(0.98f, 0.96f, 0.88f));
+    /// <summary>The dashed line between the lanes: the dashes and the road between them are in its texture.</summary>
+    public Material LaneLine { get; } = new("lane-line", Color.White) { Texture = GameSprites.LaneDashes };
+
+    /// <summary>Body colours of the cars that drive by on the far lane.</summary>
+    public IReadOnlyList<Material> CarBodies { get; } =
+    [
+        new("car-yellow", new Color(0.98f, 0.80f, 0.35f)),
+        new("car-teal", new Color(0.40f, 0.76f, 0.74f)),
+        new("car-coral", new Color(0.95f, 0.55f, 0.50f)),
+    ];
     public Material Kerb { get; } = new("kerb", new Color(0.86f, 0.86f, 0.84f));
     public Material Tray { get; } = new("tray", new Color(0.50f, 0.62f, 0.74f));
     public Material SlotPad { get; } = new("slot-pad", new Color(0.88f, 0.92f, 0.96f));
@@ -55,12 +71,26 @@ internal sealed class SceneMaterials
     /// <summary>The holding area's warning; its colour pulses while at most one slot is empty.</summary>
     public Material Warning { get; } = new("warning", new Color(0.95f, 0.25f, 0.25f, 0f)) { Emission = 0.4f };
 
+    /// <summary>The glow on the road around the bus that is loading; its opacity pulses.</summary>
+    public Material ActiveBusGlow { get; } = new("active-bus-glow", new Color(1f, 0.83f, 0.25f, 0.6f)) { Emission = 0.5f };
+
     public Material BusTrim { get; } = new("bus-trim", new Color(0.30f, 0.30f, 0.34f));
     public Material Cab { get; } = new("cab", new Color(0.97f, 0.97f, 0.95f));
     public Material Window { get; } = new("window", new Color(0.45f, 0.65f, 0.85f)) { Emission = 0.1f };
     public Material Tyre { get; } = new("tyre", new Color(0.16f, 0.16f, 0.18f));
     public Material Hub { get; } = new("hub", new Color(0.80f, 0.80f, 0.82f));
     public Material Lamp { get; } = new("lamp", new Color(1.00f, 0.95f, 0.70f)) { Emission = 0.5f };
+
+    private static Material[] Marks()
+    {
+        var marks = new Material[ColorMarkArt.Names.Count];
+        for (var i = 0; i < marks.Length; i++)
+        {
+            marks[i] = new Material($"color-mark-{((ColorType)i).ToString().ToLowerInvariant()}", ColorMarkLook.Hidden) { Texture = ColorMarkArt.Names[i] };
+        }
+
+        return marks;
+    }
 
     private static Material[] Tints(IReadOnlyList<Material> colours)
     {

@@ -18,6 +18,12 @@ public sealed class FurniturePiece : Component, ITapHandler, IHoverHighlight
     /// <summary>Height of the tap colliders over each footprint cell, in the piece's units.</summary>
     internal const float ColliderHeight = 0.8f;
 
+    /// <summary>
+    /// Width of the tap collider over one footprint cell: the whole cell, so a tap anywhere on the piece lands,
+    /// its edges and the seams between its own cells included.
+    /// </summary>
+    internal const float ColliderWidth = 1f;
+
     // "{shape}_{colour}" for every pair, made once: the refill names several pieces a frame.
     private static readonly string[,] s_names = MakeNames();
 
@@ -261,7 +267,7 @@ public sealed class FurniturePiece : Component, ITapHandler, IHoverHighlight
             {
                 var cell = QuarterTurn(turned.subCells[i].LocalPosition, rotation);
                 collider.Center = new Vector3(cell.X, ColliderHeight / 2f, cell.Z);
-                collider.Size = new Vector3(0.98f, ColliderHeight, 0.98f);
+                collider.Size = new Vector3(ColliderWidth, ColliderHeight, ColliderWidth);
             }
 
             collider.Enabled = used;

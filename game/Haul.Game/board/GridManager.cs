@@ -129,7 +129,7 @@ public sealed class GridManager : Component
     {
         foreach (var piece in _furniturePieces)
         {
-            if (piece.shape is not null && piece.shape.CurrentIndexes.Contains(cellIndex))
+            if (piece.shape is not null && IsOnGrid(piece) && piece.shape.CurrentIndexes.Contains(cellIndex))
             {
                 return piece;
             }
@@ -143,9 +143,11 @@ public sealed class GridManager : Component
     public FurniturePiece? GetBlockType(FurnitureShape smallSquare)
     {
         _shapeMatches.Clear();
+        // The list also keeps the pieces that went into buses (even buses that have left): only pieces still on
+        // the board are candidates.
         foreach (var piece in _furniturePieces)
         {
-            if (piece.FurnitureData.shape == smallSquare)
+            if (piece.FurnitureData.shape == smallSquare && IsOnGrid(piece))
             {
                 _shapeMatches.Add(piece);
             }

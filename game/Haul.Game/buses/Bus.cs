@@ -81,6 +81,7 @@ public sealed class Bus : Component
         var formerParent = item.Transform.Parent;
         var formerScale = item.Transform.LocalScale;
         var formerPosition = item.Transform.Position;
+        var formerLocalPosition = item.Transform.LocalPosition;
         var formerRotation = shape.GetRotation();
 
         shape.gridSystem = cargo;
@@ -107,10 +108,11 @@ public sealed class Bus : Component
             }
         }
 
+        // Back as it was: a long piece waiting in a slot keeps the smaller size that fits the slot.
         item.Transform.SetParent(formerParent, keepWorld: true);
-        item.Transform.LocalScale = Vector3.One;
+        item.Transform.LocalScale = formerScale;
         shape.gridSystem = formerGrid;
-        item.Transform.Position = formerPosition;
+        item.Transform.LocalPosition = formerLocalPosition;
         shape.SetRotation(formerRotation, 0f);
         return false;
     }

@@ -16,12 +16,20 @@ public sealed class BusVariant : Component
     public ColorType colorType;
     public BoxGrid gridSystem = null!;
 
+    /// <summary>The colour mark on the roof, and its material per colour value (shown or hidden all together).</summary>
+    public MeshRenderer? colorMark;
+    public List<Material> colorMarkMaterials = [];
+
     public void UpdateColor(ColorType color)
     {
         colorType = color;
         var slots = (Material[])meshRenderer.Materials.Clone();
         slots[^1] = materials[(int)colorType];
         meshRenderer.Materials = slots;
+        if (colorMark is not null && (int)colorType < colorMarkMaterials.Count)
+        {
+            colorMark.Material = colorMarkMaterials[(int)colorType];
+        }
     }
 
     public void UpdateCellBase()

@@ -1,6 +1,7 @@
 using Haul.Engine;
 using Haul.Engine.UI;
 using Haul.Level;
+using Haul.Presentation;
 
 namespace Haul.Editor;
 
@@ -8,7 +9,8 @@ namespace Haul.Editor;
 /// The editor's tool panel: the selection drawn as a picture (its footprint in its colour) with its shape,
 /// colour and special named, a button that steps the selection's special, the level file with previous and next
 /// buttons, the Generate, Load, Save, Remove all and Play-test buttons, and a status line for saves, the check
-/// of the last save and, for a moment, "Cannot place".
+/// of the last save and, for a moment, "Cannot place". Previous and next step again while held; Tab slides the
+/// panel up out of the way and back.
 /// </summary>
 public sealed class EditorPanel : Component
 {
@@ -43,6 +45,13 @@ public sealed class EditorPanel : Component
     public Button removeAllButton = null!;
     public Button playTestButton = null!;
 
+    /// <summary>Press-and-hold on the previous and next buttons; with them a held button steps on repeatedly.</summary>
+    public PointerDownUpHandler? previousRepeat;
+    public PointerDownUpHandler? nextRepeat;
+
+    /// <summary>Slides the panel between its place and above the window.</summary>
+    public AnchorPositionMover? slide;
+
     /// <summary>Starts the play-test of the layout (a scene change, set by the scene builder).</summary>
     public Action? playTest;
 
@@ -52,38 +61,48 @@ public sealed class EditorPanel : Component
     private FurnitureData _shown = new() { shape = (FurnitureShape)(-1) };
     private double _refusalUntil = double.NegativeInfinity;
     private bool _refusalShown;
+    private bool _laidOut;
+    private bool _slidAway;
 
     protected override void Awake()
     {
-        previousButton.OnClick.AddListener(() => OpenFile(session.FileIndex - 1));
-        nextButton.OnClick.AddListener(() => OpenFile(session.FileIndex + 1));
+        StepOn(previousButton, previousRepeat, () => OpenFile(session.FileIndex - 1));
+        StepOn(nextButton, nextRepeat, () => OpenFile(session.FileIndex + 1));
         specialButton.OnClick.AddListener(NextSpecial);
         generateButton.OnClick.AddListener(editor.Generate);
         loadButton.OnClick.AddListener(Load);
         saveButton.OnClick.AddListener(Save);
         removeAllButton.OnClick.AddListener(editor.RemoveAll);
-        playTestButton.OnClick.AddListener(() => playTest?.Invoke());
+        playTestButton.OnClick.AddListener(() =>
+        {
+            playTest?.Invoke();
+            ShowStatus();
+        });
         editor.PlacementRefused += OnPlacementRefused;
         fileLabel.Value = session.FileName ?? "(no level file)";
         statusLabel.Value = session.LoadError is { } error ? "Cannot load: " + error : session.Status;
     }
 
-    /// <summary>The scene's first frame, after the editor has cleared the board: the layout kept from before a play-test, or the level's own furniture.</summary>
-    protected override void Start()
-    {
-        if (session.Layout is { } layout)
-        {
-            editor.PlaceRecords(layout);
-            session.Layout = null;
-        }
-        else
-        {
-            editor.LoadLevel();
-        }
-    }
-
     protected override void Update()
     {
+        if (!_laidOut && editor.IsGameRunning)
+        {
+            LayOut();
+        }
+
+        if (slide is not null && Host.Input.GetKeyDown(Key.Tab))
+        {
+            _slidAway = !_slidAway;
+            if (_slidAway)
+            {
+                slide.Hide();
+            }
+            else
+            {
+                slide.Show();
+            }
+        }
+
         ShowSelection();
         // The result may arrive in a later scene (after a play-test); the session gives it out once.
         if (session.TakeCheckResult() is { } result)
@@ -101,6 +120,19 @@ public sealed class EditorPanel : Component
     }
 
     protected override void OnDestroy() => editor.PlacementRefused -= OnPlacementRefused;
+
+    // A button with a press-and-hold handler steps at the press and then while held; its click would step once more.
+    private static void StepOn(Button button, PointerDownUpHandler? repeat, Action step)
+    {
+        if (repeat is not null)
+        {
+            repeat.whilePointerPressed.AddListener(step);
+        }
+        else
+        {
+            button.OnClick.AddListener(step);
+        }
+    }
 
     /// <summary>Steps the selection's special: None, Lock, Key, Fragile, Strap, None; a held piece is made anew with it.</summary>
     public void NextSpecial()
@@ -159,6 +191,24 @@ public sealed class EditorPanel : Component
     {
         session.Save(editor);
         ShowStatus();
+    }
+
+    /// <summary>
+    /// The first update, once the editor has started and cleared the board: the layout kept from before a
+    /// play-test, or the level's own furniture.
+    /// </summary>
+    private void LayOut()
+    {
+        _laidOut = true;
+        if (session.Layout is { } layout)
+        {
+            editor.PlaceRecords(layout);
+            session.Layout = null;
+        }
+        else
+        {
+            editor.LoadLevel();
+        }
     }
 
     private void OnPlacementRefused()

@@ -15,17 +15,25 @@ public static class ContentWarmUp
     {
         try
         {
-            var configPath = Path.Combine(contentFolder, GameConfigLoader.FileName);
-            StrictJson.Deserialize<GameConfigFile>(File.ReadAllText(configPath), GameConfigLoader.FileName, StrictJson.CreateOptions());
-            var levels = Directory.EnumerateFiles(Path.Combine(contentFolder, LevelLoader.Folder), "*.json").FirstOrDefault();
-            if (levels is not null)
+            // The same rule as the real load: only regular files inside the folder, so a pipe or a link to a
+            // device found here can neither hang this thread nor fill the memory.
+            if (Read(contentFolder, Path.Combine(contentFolder, GameConfigLoader.FileName)) is { } config)
             {
-                LevelJson.Deserialize(File.ReadAllText(levels), levels);
+                StrictJson.Deserialize<GameConfigFile>(config, GameConfigLoader.FileName, StrictJson.CreateOptions());
+            }
+
+            var level = Directory.EnumerateFiles(Path.Combine(contentFolder, LevelLoader.Folder), "*.json").FirstOrDefault();
+            if (level is not null && Read(contentFolder, level) is { } text)
+            {
+                StrictJson.Deserialize<LevelData>(text, level, LevelJson.Options);
             }
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or AssetLoadException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or AssetLoadException or ArgumentException)
         {
             // The scene build reads these files again and reports what is wrong with them.
         }
     }
+
+    private static byte[]? Read(string folder, string path) =>
+        RegularFile.TryRead(path, folder, RegularFile.DefaultMaxBytes, out var bytes, out _) == FileReadOutcome.Read ? bytes : null;
 }

@@ -2,6 +2,7 @@ using Haul.Engine;
 using Haul.Engine.Audio;
 using Haul.Engine.Haptics;
 using Haul.Level;
+using Haul.Presentation;
 
 namespace Haul.Flow;
 
@@ -18,6 +19,9 @@ public sealed class GameConfig
     public const string CurrentLevelKey = "CurrentLevel";
     public const string HapticsEnabledKey = "HapticsEnabled";
     public const string SoundEffectEnabledKey = "SoundEffectEnabled";
+    public const string ColorMarksEnabledKey = "ColorMarksEnabled";
+    public const string GoalHelpSeenKey = "GoalHelpSeen";
+    public const string SlotHelpSeenKey = "SlotHelpSeen";
 
     /// <summary>Prefix of the name of the object a clip plays on.</summary>
     public const string SoundObjectPrefix = "SFX:- ";
@@ -56,10 +60,13 @@ public sealed class GameConfig
     /// <summary>The configuration, loaded by name on first use; null while it cannot be loaded (tried again on the next read).</summary>
     public static GameConfig? Instance => s_instance ??= GameConfigLoader.Load(GameServices.Host);
 
-    /// <summary>The level number reached, 1 for the first level; stored at once, never below 1.</summary>
+    /// <summary>
+    /// The level number reached, 1 for the first level; stored at once, never below 1. A saved number below 1 (a
+    /// damaged or hand-edited save) reads as 1, so every screen and report agrees with the level played.
+    /// </summary>
     public static int CurrentLevel
     {
-        get => SaveManager.LoadData(CurrentLevelKey, 1);
+        get => Math.Max(1, SaveManager.LoadData(CurrentLevelKey, 1));
         set => SaveManager.SaveData(CurrentLevelKey, Math.Max(1, value));
     }
 
@@ -75,8 +82,35 @@ public sealed class GameConfig
         set => SaveManager.SaveData(SoundEffectEnabledKey, value);
     }
 
+    /// <summary>A symbol per colour on the pieces, the buses, the counters and the bubble; off until the player turns it on.</summary>
+    public static bool ColorMarksEnabled
+    {
+        get => SaveManager.LoadData(ColorMarksEnabledKey, false);
+        set => SaveManager.SaveData(ColorMarksEnabledKey, value);
+    }
+
+    /// <summary>True once the player has dismissed the first level's line about the goal; it shows once per player.</summary>
+    public static bool GoalHelpSeen
+    {
+        get => SaveManager.LoadData(GoalHelpSeenKey, false);
+        set => SaveManager.SaveData(GoalHelpSeenKey, value);
+    }
+
+    /// <summary>True once the player has dismissed the second level's line about the holding slots.</summary>
+    public static bool SlotHelpSeen
+    {
+        get => SaveManager.LoadData(SlotHelpSeenKey, false);
+        set => SaveManager.SaveData(SlotHelpSeenKey, value);
+    }
+
     /// <summary>For each entry of <see cref="levels"/>, the error line that kept it from loading, or null.</summary>
     public IReadOnlyList<string?> LevelErrors { get; internal set; } = [];
+
+    /// <summary>For each entry of <see cref="levels"/>, the file name the configuration lists (empty when it names none).</summary>
+    public IReadOnlyList<string> LevelFiles { get; internal set; } = [];
+
+    /// <summary>Why the configuration lists no level, or null when it lists some.</summary>
+    public string? LevelListError { get; internal set; }
 
     /// <summary>
     /// The position in <see cref="levels"/> the saved level number selects, looping over the levels from
@@ -102,6 +136,38 @@ public sealed class GameConfig
 
     /// <summary>Why the selected level could not be loaded, or null.</summary>
     public string? CurrentLevelError => CurrentLevelIndex is var index and >= 0 && index < LevelErrors.Count ? LevelErrors[index] : null;
+
+    /// <summary>
+    /// The first level number after <paramref name="levelNumber"/> whose level loaded, following the loop; null
+    /// when no other level can be played. The way on from a level that could not be loaded.
+    /// </summary>
+    public int? NextLoadedLevel(int levelNumber)
+    {
+        var count = levels?.Length ?? 0;
+        if (count == 0)
+        {
+            return null;
+        }
+
+        var loopFrom = Math.Clamp(levelLoopFrom, 1, count);
+        var current = LevelIndex(levelNumber, count, loopFrom);
+        var number = levelNumber;
+        // Past the end every loop is at most count long, so count + 1 steps meet every level that can come.
+        for (var step = 0; step <= count && number < int.MaxValue; step++)
+        {
+            number++;
+            var index = LevelIndex(number, count, loopFrom);
+            if (index != current && levels![index] is not null)
+            {
+                return number;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The level number after a win: one more, without wrapping past the largest number a save holds.</summary>
+    public static int NextLevelNumber(int levelNumber) => levelNumber == int.MaxValue ? levelNumber : levelNumber + 1;
 
     /// <summary>
     /// The position of level number <paramref name="levelNumber"/> among <paramref name="count"/> levels that loop
@@ -144,6 +210,8 @@ public sealed class GameConfig
 
         var host = GameServices.Host;
         var soundObject = host.CreateObject(SoundObjectPrefix + audioClip.Name);
+        // A click that starts a scene change (the editor's play-test) still sounds to its end.
+        soundObject.AddComponent<DontDestroy>();
         var source = soundObject.AddComponent<AudioSource>(s =>
         {
             s.Clip = audioClip;
@@ -158,6 +226,13 @@ public sealed class GameConfig
 
     /// <summary>Authoring action: deletes the save file, so the level reads 1 and both switches read on.</summary>
     public void ClearData() => SaveManager.ClearData();
+
+    /// <summary>Drops the loaded configuration, so the next read loads it and its level files again from the content folder.</summary>
+    public static void Reload()
+    {
+        s_instance = null;
+        GameConfigLoader.ResetStatics();
+    }
 
     /// <summary>Makes <paramref name="config"/> the configuration in use (tests and tools that build one in code).</summary>
     internal static void SetInstance(GameConfig? config) => s_instance = config;

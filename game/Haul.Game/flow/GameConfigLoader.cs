@@ -1,3 +1,4 @@
+using System.Globalization;
 using Haul.Engine;
 using Haul.Level;
 
@@ -13,6 +14,9 @@ internal static class GameConfigLoader
 {
     public const string FileName = GameConfig.AssetName + ".json";
 
+    /// <summary>Why a configuration without level files cannot be played.</summary>
+    public const string EmptyLevelListReason = "lists no level files; name at least one file of the levels folder";
+
     // The last failure written, so a configuration that is read again and again reports its fault once.
     private static string? s_lastFailure;
 
@@ -20,8 +24,7 @@ internal static class GameConfigLoader
     {
         try
         {
-            var file = host.Assets.LoadJson<GameConfigFile>(FileName);
-            var config = Resolve(host, file);
+            var config = LoadOrThrow(host);
             s_lastFailure = null;
             return config;
         }
@@ -36,6 +39,19 @@ internal static class GameConfigLoader
             return null;
         }
     }
+
+    /// <summary>
+    /// The configuration with every name resolved and every level loaded (faulty levels logged and left empty); a
+    /// fault of the configuration itself throws an <see cref="AssetLoadException"/> naming the file and the field.
+    /// </summary>
+    public static GameConfig LoadOrThrow(Host host)
+    {
+        var file = host.Assets.LoadJson<GameConfigFile>(FileName);
+        return Resolve(host, file);
+    }
+
+    /// <summary>The error line of the last load that failed, or null after a load that worked.</summary>
+    public static string? LastFailure => s_lastFailure;
 
     public static void ResetStatics() => s_lastFailure = null;
 
@@ -113,9 +129,11 @@ internal static class GameConfigLoader
             return null;
         }
 
-        if (file.volume < 0f)
+        if (!float.IsFinite(file.volume) || file.volume < 0f)
         {
-            throw new AssetLoadException(FileName, $"{field}.volume", $"must be 0 or more, found {file.volume}");
+            // A number written too large for a float is read as infinity.
+            var found = float.IsFinite(file.volume) ? file.volume.ToString(CultureInfo.InvariantCulture) : "a number too large";
+            throw new AssetLoadException(FileName, $"{field}.volume", $"must be 0 or more, found {found}");
         }
 
         if (file.clip is null)
@@ -129,17 +147,31 @@ internal static class GameConfigLoader
 
     private static void LoadLevels(Host host, List<string?>? names, GameConfig config)
     {
+        const string field = "levels";
         names ??= [];
         var levels = new LevelData?[names.Count];
         var errors = new string?[names.Count];
+        var files = new string[names.Count];
+        if (names.Count == 0)
+        {
+            // Not an error until a level is to be started (tools may load a configuration without levels).
+            config.LevelListError = new AssetLoadException(FileName, field, EmptyLevelListReason).Message;
+        }
+
         for (var i = 0; i < names.Count; i++)
         {
+            var name = names[i];
+            files[i] = name ?? string.Empty;
             try
             {
-                var name = names[i];
                 if (string.IsNullOrWhiteSpace(name))
                 {
-                    throw new AssetLoadException(FileName, $"levels[{i}]", "must name a level file");
+                    throw new AssetLoadException(FileName, $"{field}[{i}]", "must name a level file");
+                }
+
+                if (AssetStore.PathFault(name) is { } fault)
+                {
+                    throw new AssetLoadException(FileName, $"{field}[{i}]", $"'{name}' {fault}");
                 }
 
                 levels[i] = LevelLoader.Load(host, LevelLoader.PathOf(name));
@@ -154,5 +186,6 @@ internal static class GameConfigLoader
 
         config.levels = levels;
         config.LevelErrors = errors;
+        config.LevelFiles = files;
     }
 }

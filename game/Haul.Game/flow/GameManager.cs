@@ -101,6 +101,42 @@ public sealed class GameManager : Component
         Raise(OnLevelStart, CurrentLevelData);
     }
 
+    /// <summary>
+    /// The load-error screen's retry: while no level is played, the configuration and its level files are read
+    /// again from the content folder (an author may have fixed them) and the level is started.
+    /// </summary>
+    public static void RetryLoad()
+    {
+        if (State == State.Playing)
+        {
+            return;
+        }
+
+        GameConfig.Reload();
+        ReloadLevel();
+    }
+
+    /// <summary>True while a level could not be started and some other level can: the load-error screen offers it.</summary>
+    public static bool CanSkipFaultyLevel =>
+        State == State.Paused && LoadError is not null && GameConfig.Instance?.NextLoadedLevel(GameConfig.CurrentLevel) is not null;
+
+    /// <summary>
+    /// The load-error screen's way on: the saved level number moves past the level that could not be loaded to the
+    /// next one that did, which starts; so a faulty file never locks the player out. False when there is none.
+    /// </summary>
+    public static bool SkipFaultyLevel()
+    {
+        if (!CanSkipFaultyLevel || GameConfig.Instance?.NextLoadedLevel(GameConfig.CurrentLevel) is not { } next)
+        {
+            return false;
+        }
+
+        GameServices.Host.Log.Info($"Level {GameConfig.CurrentLevel} could not be loaded; going on to level {next}.");
+        GameConfig.CurrentLevel = next;
+        ReloadLevel();
+        return true;
+    }
+
     /// <summary>Ends the level being played: analytics, level end, and the next level number after a win.</summary>
     public static void EndLevel(bool isWin)
     {
@@ -124,7 +160,7 @@ public sealed class GameManager : Component
         Raise(OnLevelEnd, isWin);
         if (isWin)
         {
-            GameConfig.CurrentLevel = GameConfig.CurrentLevel + 1;
+            GameConfig.CurrentLevel = GameConfig.NextLevelNumber(GameConfig.CurrentLevel);
         }
 
         CurrentLevelData = null;
@@ -172,7 +208,7 @@ public sealed class GameManager : Component
         string? reason;
         if (config is null)
         {
-            reason = $"the configuration \"{GameConfig.AssetName}\" could not be loaded";
+            reason = GameConfigLoader.LastFailure ?? $"the configuration \"{GameConfig.AssetName}\" could not be loaded";
         }
         else if (config.CurrentLevelData is { } level)
         {
@@ -180,7 +216,7 @@ public sealed class GameManager : Component
         }
         else if (config.levels is null || config.levels.Length == 0)
         {
-            reason = "the configuration has no levels";
+            reason = config.LevelListError ?? "the configuration has no levels";
         }
         else
         {

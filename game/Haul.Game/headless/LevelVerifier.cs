@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Diagnostics.CodeAnalysis;
 using Haul.Engine;
 using Haul.Flow;
 using Haul.Level;
@@ -14,50 +13,59 @@ namespace Haul.Headless;
 /// </summary>
 public static class LevelVerifier
 {
+    /// <summary>
+    /// Plays every configured level (or the chosen files). A fault of the configuration itself (or a list of no
+    /// levels) throws an <see cref="AssetLoadException"/> naming the file and the field; a faulty level is reported
+    /// in its row. A worker that fails throws an <see cref="InvalidOperationException"/>.
+    /// </summary>
     public static LevelVerificationReport Verify(LevelVerifierOptions? options = null)
     {
         options ??= new LevelVerifierOptions();
         ArgumentOutOfRangeException.ThrowIfLessThan(options.Seeds, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(options.Workers, 1);
         var clock = Stopwatch.StartNew();
-        var files = options.LevelFiles is { } chosen ? [.. chosen] : ConfiguredLevelFiles(options.ContentFolder);
-        var levels = new LevelData?[files.Count];
-        var errors = new string?[files.Count];
-        var jobs = new List<PlayJob>();
-        using (var host = QuietHost(options.ContentFolder))
+
+        // The levels are loaded as the game loads them, on a scene that also serves the plays made in this process.
+        // Its save lives in memory: thousands of restarts write no file, and the player's progress is never touched.
+        using var game = HeadlessGame.Start(new HeadlessOptions
         {
-            for (var i = 0; i < files.Count; i++)
+            ContentFolder = options.ContentFolder,
+            DataFolder = options.DataFolder,
+            LogToFile = options.DataFolder is not null,
+            StartLevel = 1,
+            SaveInMemory = true,
+        });
+        var (files, levels, errors) = options.LevelFiles is { } chosen ? ChosenLevels(game.Host, chosen) : ConfiguredLevels(game.Host);
+        var jobs = new List<PlayJob>();
+        for (var i = 0; i < files.Length; i++)
+        {
+            if (levels[i] is not null)
             {
-                if (TryLoad(host, files[i], out var level, out var error))
-                {
-                    levels[i] = level;
-                    AddJobs(jobs, files[i], options);
-                }
-                else
-                {
-                    errors[i] = error;
-                }
+                AddJobs(jobs, files[i], options);
             }
         }
 
-        var results = Play(jobs, levels, files, options);
+        var results = Play(game, jobs, levels, files, options);
         var byPlay = new Dictionary<PlayJob, AutoPlayResult>();
         for (var i = 0; i < jobs.Count; i++)
         {
             byPlay[jobs[i]] = results[i];
         }
 
-        var report = new List<LevelVerification>(files.Count);
-        for (var i = 0; i < files.Count; i++)
+        var report = new List<LevelVerification>(files.Length);
+        for (var i = 0; i < files.Length; i++)
         {
             report.Add(levels[i] is { } level
                 ? new LevelVerification(i + 1, files[i], LevelSummary.Of(level), Tally(byPlay, files[i], PlayerKind.Strong, options),
                     options.Novice ? Tally(byPlay, files[i], PlayerKind.Novice, options) : PlayerTally.None, null)
-                : new LevelVerification(i + 1, files[i], null, PlayerTally.None, PlayerTally.None, errors[i]));
+                : new LevelVerification(i + 1, files[i], null, PlayerTally.None, PlayerTally.None, errors[i] ?? "the level could not be loaded"));
         }
 
-        return new LevelVerificationReport(report, clock.Elapsed, options.Workers > 1 && options.WorkerStart is not null ? options.Workers : 1);
+        return new LevelVerificationReport(report, clock.Elapsed, UsesWorkers(options, jobs) ? options.Workers : 1);
     }
+
+    private static bool UsesWorkers(LevelVerifierOptions options, List<PlayJob> jobs) =>
+        options.Workers > 1 && options.WorkerStart is not null && jobs.Count > 1;
 
     private static void AddJobs(List<PlayJob> jobs, string file, LevelVerifierOptions options)
     {
@@ -86,16 +94,16 @@ public static class LevelVerifier
         return new PlayerTally(wins, options.Seeds, seconds);
     }
 
-    private static AutoPlayResult[] Play(List<PlayJob> jobs, LevelData?[] levels, List<string> files, LevelVerifierOptions options)
+    private static AutoPlayResult[] Play(HeadlessGame game, List<PlayJob> jobs, LevelData?[] levels, string[] files, LevelVerifierOptions options)
     {
-        if (options.Workers > 1 && options.WorkerStart is { } start && jobs.Count > 1)
+        if (UsesWorkers(options, jobs))
         {
-            return new WorkerPool(start, options.Workers, options.MaxSecondsPerPlay).Play(jobs);
+            return new WorkerPool(options.WorkerStart!, options.Workers, options.MaxSecondsPerPlay).Play(jobs);
         }
 
         // One scene for every play: each play restarts its level with its seed, as a new game would start it.
         var byFile = new Dictionary<string, LevelData>(StringComparer.Ordinal);
-        for (var i = 0; i < files.Count; i++)
+        for (var i = 0; i < files.Length; i++)
         {
             if (levels[i] is { } level)
             {
@@ -104,12 +112,6 @@ public static class LevelVerifier
         }
 
         var results = new AutoPlayResult[jobs.Count];
-        if (jobs.Count == 0)
-        {
-            return results;
-        }
-
-        using var game = HeadlessGame.Start(new HeadlessOptions { ContentFolder = options.ContentFolder, StartLevel = 1, SaveInMemory = true });
         for (var i = 0; i < jobs.Count; i++)
         {
             var job = jobs[i];
@@ -119,43 +121,37 @@ public static class LevelVerifier
         return results;
     }
 
-    /// <summary>The level files the configuration lists, in play order.</summary>
-    private static List<string> ConfiguredLevelFiles(string? contentFolder)
+    /// <summary>The level files the configuration lists, in play order, as the game loads them: each level or its error line.</summary>
+    private static (string[] Files, LevelData?[] Levels, string?[] Errors) ConfiguredLevels(Host host)
     {
-        using var host = QuietHost(contentFolder);
-        var config = host.Assets.LoadJson<GameConfigFile>(GameConfigLoader.FileName);
-        var files = new List<string>();
-        foreach (var name in config.levels ?? [])
+        // The same load as the game's, so a configuration the game refuses is refused here in the same words.
+        var config = GameConfig.Instance ?? GameConfigLoader.LoadOrThrow(host);
+        if (config.LevelListError is not null)
         {
-            files.Add(name ?? string.Empty);
+            throw new AssetLoadException(GameConfigLoader.FileName, "levels", GameConfigLoader.EmptyLevelListReason);
         }
 
-        return files;
+        // Copies: every play replaces the configuration's level list with the level it plays.
+        return ([.. config.LevelFiles], [.. config.levels ?? []], [.. config.LevelErrors]);
     }
 
-    /// <summary>The level in <paramref name="file"/>, or why it cannot be played.</summary>
-    private static bool TryLoad(Host host, string file, [NotNullWhen(true)] out LevelData? level, [NotNullWhen(false)] out string? error)
+    /// <summary>The given files of the levels folder, each loaded as the game loads a level: the level or its error line.</summary>
+    private static (string[] Files, LevelData?[] Levels, string?[] Errors) ChosenLevels(Host host, IReadOnlyList<string> names)
     {
-        level = null;
-        if (string.IsNullOrWhiteSpace(file))
+        var levels = new LevelData?[names.Count];
+        var errors = new string?[names.Count];
+        for (var i = 0; i < names.Count; i++)
         {
-            error = "the configuration names no file here";
-            return false;
+            try
+            {
+                levels[i] = LevelLoader.Load(host, LevelLoader.PathOf(names[i]));
+            }
+            catch (AssetLoadException ex)
+            {
+                errors[i] = ex.Message;
+            }
         }
 
-        try
-        {
-            level = LevelLoader.Load(host, LevelLoader.PathOf(file));
-            error = null;
-            return true;
-        }
-        catch (AssetLoadException ex)
-        {
-            error = ex.Message;
-            return false;
-        }
+        return ([.. names], levels, errors);
     }
-
-    private static Host QuietHost(string? contentFolder) =>
-        new(new HostOptions { ContentFolder = contentFolder, LogToConsole = false, LogToFile = false, DataFolder = Path.GetTempPath(), SaveInMemory = true });
 }

@@ -11,6 +11,9 @@ public sealed class LevelVerifierOptions
     /// <summary>Level files of the content's levels folder to check instead of the configured list (the editor checks the one it saved).</summary>
     public IReadOnlyList<string>? LevelFiles { get; init; }
 
+    /// <summary>The data folder for the checker's log and analytics; null means a fresh temporary folder. The save is kept in memory.</summary>
+    public string? DataFolder { get; init; }
+
     /// <summary>Plays per level and player, with seeds 1, 2, ...</summary>
     public int Seeds { get; init; } = 5;
 

@@ -45,13 +45,16 @@ public sealed class CollectionArea : Component
             }
         }
 
+        // Turned to rotation 0, the footprint's middle lands on the slot's origin, and a long piece shrinks to
+        // stay inside the slot's outline.
         var shape = item.shape!;
-        var center = shape.GetCenterLocalPosition();
         shape.SetRotation(0, 0f);
+        var scale = SlotFit.Scale(shape);
+        var center = SlotFit.Centre(shape) * scale;
 
         var landing = Host.Tweens.CreateSequence();
         landing.Append(item.Transform.LocalJumpTo(-center, 1f, 1, 0.2f).SetEase(Ease.InOutSine));
-        landing.Append(item.Transform.LocalScaleTo(Vector3.One, 0.2f).SetEase(Ease.InOutSine));
+        landing.Append(item.Transform.LocalScaleTo(new Vector3(scale), 0.2f).SetEase(Ease.InOutSine));
         landing.AppendCallback(() => LandingCheck(startingTarget));
         landing.SetTarget(item.Transform);
         ShowWarning();

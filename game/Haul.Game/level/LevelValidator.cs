@@ -1,11 +1,14 @@
+using System.Globalization;
 using Haul.Engine;
 
 namespace Haul.Level;
 
 /// <summary>
-/// Checks a level for faults that the JSON rules cannot see and that would break play: quarter turns outside
-/// 0 to 3, missing records, negative weights, a colour pool that cannot colour a piece, buses without enough cell
-/// flags for their rows, and more targets than the screens can show.
+/// Checks a level for faults that the JSON rules cannot see and that would break play, by the rules of play:
+/// pieces on cell centres with their whole footprint on the board and no two on one cell, quarter turns 0 to 3,
+/// no missing records, weights that are not negative and add up within range, chances from 0 to 1, a colour pool
+/// that can colour a piece, buses of nine cell flags with a free cell, and targets the screens can show, each
+/// counting at least one bus.
 /// </summary>
 public static class LevelValidator
 {
@@ -27,6 +30,9 @@ public static class LevelValidator
         ArgumentNullException.ThrowIfNull(level);
         return CheckPieces(level.furniturePieceData)
             ?? CheckWeights(level.probabilityModels)
+            ?? CheckChance(level.targetSpawnProbability, "targetSpawnProbability")
+            ?? CheckChance(level.secondSpawnProbability, "secondSpawnProbability")
+            ?? CheckChance(level.thirdSpawnProbability, "thirdSpawnProbability")
             ?? CheckSpawnPool(level.spawnPool)
             ?? CheckBuses(level.busData)
             ?? CheckTargets(level.targetData);
@@ -40,6 +46,8 @@ public static class LevelValidator
             return new(field, NotNullList);
         }
 
+        // Which piece covers each board cell, plus one: two footprints on one cell would break the board.
+        Span<int> coveredBy = stackalloc int[LevelLimits.BoardColumns * LevelLimits.BoardRows];
         for (var i = 0; i < pieces.Count; i++)
         {
             var at = $"{field}[{i}]";
@@ -73,6 +81,102 @@ public static class LevelValidator
             {
                 return new($"{at}.rotation", $"must be from 0 to {LevelLimits.QuarterTurns - 1} quarter turns, found {piece.rotation}");
             }
+
+            if (CheckFootprint(piece, i, at, coveredBy) is { } fault)
+            {
+                return fault;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The piece's pivot on a cell centre, and each cell of its turned footprint on the board and not yet covered.</summary>
+    private static LevelFault? CheckFootprint(FurniturePieceData piece, int index, string at, Span<int> coveredBy)
+    {
+        var position = piece.position;
+        var field = $"{at}.position";
+        if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z))
+        {
+            return new(field, $"must be finite numbers, found ({Number(position.X)}, {Number(position.Y)}, {Number(position.Z)})");
+        }
+
+        if (!IsZero(position.Y))
+        {
+            return new($"{field}.y", $"must be 0: pieces stand on the board, found {Number(position.Y)}");
+        }
+
+        if (Column(position.X) is not { } column)
+        {
+            return new($"{field}.x", $"{Number(position.X)} is not the centre of a board column (x = 2.5, 1.5, ... -2.5, to 2 decimals)");
+        }
+
+        if (Row(position.Z) is not { } row)
+        {
+            return new($"{field}.z", $"{Number(position.Z)} is not the centre of a board row (z = -3.5, -2.5, ... 3.5, to 2 decimals)");
+        }
+
+        var shape = piece.itemData.shape;
+        foreach (var cell in ShapeFootprint.Of(shape))
+        {
+            var offset = ShapeFootprint.TurnedOffset(cell, piece.rotation);
+            // World +x is towards column 0, so a step of +1 in x is one column less.
+            var c = column - (int)offset.X;
+            var r = row + (int)offset.Y;
+            if (c is < 0 or >= LevelLimits.BoardColumns || r is < 0 or >= LevelLimits.BoardRows)
+            {
+                return new(field, $"the {shape} at column {column}, row {row}, turned {piece.rotation}, reaches column {c}, row {r}, off the board (columns 0 to {LevelLimits.BoardColumns - 1}, rows 0 to {LevelLimits.BoardRows - 1})");
+            }
+
+            var cellIndex = (r * LevelLimits.BoardColumns) + c;
+            if (coveredBy[cellIndex] != 0)
+            {
+                return new(field, $"the {shape} covers column {c}, row {r}, which furniturePieceData[{coveredBy[cellIndex] - 1}] already covers");
+            }
+
+            coveredBy[cellIndex] = index + 1;
+        }
+
+        return null;
+    }
+
+    /// <summary>The board column whose centre <paramref name="x"/> is at, to 2 decimals, or null.</summary>
+    private static int? Column(float x) => CellOf(LevelLimits.ColumnX(0) - x, LevelLimits.BoardColumns);
+
+    /// <summary>The board row whose centre <paramref name="z"/> is at, to 2 decimals, or null.</summary>
+    private static int? Row(float z) => CellOf(z - LevelLimits.RowZ(0), LevelLimits.BoardRows);
+
+    private static int? CellOf(double steps, int count)
+    {
+        // Authored positions carry 2 decimals; the float they are read into is a little off them.
+        var rounded = Math.Round(steps, 2);
+        if (rounded < 0 || rounded > count - 1 || rounded != Math.Round(rounded))
+        {
+            return null;
+        }
+
+        return (int)rounded;
+    }
+
+    private static bool IsZero(float value) => Math.Round((double)value, 2) == 0;
+
+    private static string Number(float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            // A number written too large for a float is read as infinity.
+            return float.IsNaN(value) ? "not a number" : value > 0 ? "infinity" : "-infinity";
+        }
+
+        var text = value.ToString("0.###", CultureInfo.InvariantCulture);
+        return text.Length <= 12 ? text : value.ToString("G6", CultureInfo.InvariantCulture);
+    }
+
+    private static LevelFault? CheckChance(float chance, string field)
+    {
+        if (!float.IsFinite(chance) || chance is < 0f or > 1f)
+        {
+            return new(field, $"must be a chance from 0 to 1, found {Number(chance)}");
         }
 
         return null;
@@ -86,6 +190,7 @@ public static class LevelValidator
             return new(field, NotNullList);
         }
 
+        long total = 0;
         for (var i = 0; i < models.Count; i++)
         {
             var model = models[i];
@@ -102,6 +207,13 @@ public static class LevelValidator
             if (!Enum.IsDefined(model.furnitureShape))
             {
                 return new($"{field}[{i}].furnitureShape", $"not a valid {nameof(FurnitureShape)} value");
+            }
+
+            // The draw sums the weights in an int.
+            total += model.probability;
+            if (total > int.MaxValue)
+            {
+                return new($"{field}[{i}].probability", $"the weights add up to more than {int.MaxValue}");
             }
         }
 
@@ -170,11 +282,12 @@ public static class LevelValidator
                 return new($"{at}.busSizes", NotNullList);
             }
 
-            var needed = BusData.RowsOf(bus.size) * BusData.Columns;
-            if (bus.busSizes.Count < needed)
+            if (bus.busSizes.Count != LevelLimits.BusCellFlags)
             {
-                return new($"{at}.busSizes", $"a {bus.size} bus needs {needed} cell flags ({BusData.Columns} per row), found {bus.busSizes.Count}");
+                return new($"{at}.busSizes", $"must hold exactly {LevelLimits.BusCellFlags} cell flags ({BusData.Columns} per row, the last row first), found {bus.busSizes.Count}");
             }
+
+            var needed = BusData.RowsOf(bus.size) * BusData.Columns;
 
             // A bus without a free cell could never be filled: it would block the line for ever.
             if (!bus.busSizes.GetRange(0, needed).Contains(false))
@@ -209,6 +322,11 @@ public static class LevelValidator
             if (!Enum.IsDefined(target.colorType))
             {
                 return new($"{field}[{i}].colorType", $"not a valid {nameof(ColorType)} value");
+            }
+
+            if (target.count < 1)
+            {
+                return new($"{field}[{i}].count", $"must be 1 or more buses to fill, found {target.count}");
             }
         }
 

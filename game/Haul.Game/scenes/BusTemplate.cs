@@ -22,6 +22,9 @@ internal static class BusTemplate
     /// <summary>Centre of the cargo along the bus; the cab sits ahead of it.</summary>
     private const float CargoX = -0.6f;
 
+    /// <summary>Side of the colour mark on the cab's roof.</summary>
+    private const float ColorMarkSize = 0.9f;
+
     public static Template Create(SceneMaterials palette) => new(Name, (host, parent) => Build(host, parent, palette));
 
     private static GameObject Build(Host host, Transform? parent, SceneMaterials palette)
@@ -62,6 +65,9 @@ internal static class BusTemplate
         Solids.Add(t, "Windshield", Meshes.Cube, new(2.31f, 1.3f, 0f), new(0.04f, 0.4f, width - 0.5f), palette.Window);
         Solids.Add(t, "WindowLeft", Meshes.Cube, new(1.65f, 1.3f, (width - 0.2f) / 2f), new(0.8f, 0.32f, 0.04f), palette.Window);
         Solids.Add(t, "WindowRight", Meshes.Cube, new(1.65f, 1.3f, -(width - 0.2f) / 2f), new(0.8f, 0.32f, 0.04f), palette.Window);
+        // The colour mark lies on the cab's roof, where the line's waiting buses show it best.
+        var mark = Solids.Add(t, "ColorMark", Meshes.Plane, new(1.7f, 1.605f, 0f), new(ColorMarkSize, 1f, ColorMarkSize), palette.ColorMarks[0]).GetComponent<MeshRenderer>()!;
+        mark.Lit = false;
         Solids.Add(t, "Lamp", Meshes.Cube, new(2.36f, 0.55f, 0f), new(0.04f, 0.12f, width - 0.6f), palette.Lamp);
         foreach (var x in (ReadOnlySpan<float>)[-1.5f, 1.55f])
         {
@@ -89,6 +95,8 @@ internal static class BusTemplate
             v.cellBaseRoot = cellBaseRoot;
             v.colorType = ColorType.None;
             v.gridSystem = grid;
+            v.colorMark = mark;
+            v.colorMarkMaterials = [.. palette.ColorMarks];
         });
         variantObject.SetActive(false);
         return variant;

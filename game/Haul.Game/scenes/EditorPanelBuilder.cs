@@ -4,6 +4,7 @@ using Haul.Editor;
 using Haul.Engine;
 using Haul.Engine.UI;
 using Haul.Level;
+using Haul.Presentation;
 
 namespace Haul.Scenes;
 
@@ -11,11 +12,12 @@ namespace Haul.Scenes;
 /// Builds the editor's tool panel over the top of the screen (above the road), in canvas reference units:
 /// the level file between previous and next buttons; the selection's picture and names with the special button;
 /// the row of Generate, Load, Save, Remove all and Play-test; the status line; and a line of controls at the bottom.
+/// Previous and next repeat while held; the panel slides up out of the window and back with Tab.
 /// </summary>
 internal static class EditorPanelBuilder
 {
     public const string CanvasName = "EditorPanel";
-    public const string Controls = "Wheel: shape   C + wheel: colour   Right button: turn   D: drop   Click: place / delete";
+    public const string Controls = "Wheel: shape   C + wheel: colour   Right button: turn   D: drop   Click: place / delete   Tab: panel";
 
     private const float PanelHeight = 440f;
     private const float Inset = 24f;
@@ -34,8 +36,17 @@ internal static class EditorPanelBuilder
         UiKit.Image(panel, GameSprites.Panel, catchesPointer: true, preserveAspect: false);
         var top = panel.Transform;
 
+        var slide = panel.GameObject.AddComponent<AnchorPositionMover>(m =>
+        {
+            m.uiElement = panel;
+            m.showPosition = Vector2.Zero;
+            m.hidePosition = new Vector2(0f, -PanelHeight);
+        });
+
         var previous = SmallButton(top, "Previous", "<", new(Inset, Inset), UiKit.TopLeft);
         var next = SmallButton(top, "Next", ">", new(-Inset, Inset), UiKit.TopRight);
+        var previousRepeat = previous.GameObject.AddComponent<PointerDownUpHandler>();
+        var nextRepeat = next.GameObject.AddComponent<PointerDownUpHandler>();
         var file = UiKit.Label(UiKit.Rect("File", top, UiKit.TopCentre, UiKit.TopCentre, new(0f, Inset), new(760f, 90f)), string.Empty, 44f, UiKit.Ink);
 
         var (cells, footprints) = Picture(top);
@@ -78,6 +89,9 @@ internal static class EditorPanelBuilder
             p.pictureColors = colours;
             p.previousButton = previous;
             p.nextButton = next;
+            p.previousRepeat = previousRepeat;
+            p.nextRepeat = nextRepeat;
+            p.slide = slide;
             p.specialButton = specialButton;
             p.generateButton = buttons[0];
             p.loadButton = buttons[1];

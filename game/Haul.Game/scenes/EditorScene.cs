@@ -33,8 +33,8 @@ public static class EditorScene
         {
             GameScene.BuildCamera(host);
             GameScene.BuildLight(host);
-            GameScene.BuildGround(host, palette);
-            GameScene.BuildBusLine(host);
+            var laneScroll = GameScene.BuildGround(host, palette);
+            GameScene.BuildBusLine(host, laneScroll);
             GameScene.BuildHoldingArea(host, palette);
             var editor = BuildBoard(host);
             editor.levelData = session.Level;

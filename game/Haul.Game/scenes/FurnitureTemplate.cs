@@ -3,6 +3,7 @@ using Haul.Art;
 using Haul.Board;
 using Haul.Engine;
 using Haul.Level;
+using Haul.Presentation;
 
 namespace Haul.Scenes;
 
@@ -30,10 +31,12 @@ internal static class FurnitureTemplate
             root.AddComponent<BoxCollider>(c =>
             {
                 c.Center = new Vector3(0f, FurniturePiece.ColliderHeight / 2f, 0f);
-                c.Size = new Vector3(0.98f, FurniturePiece.ColliderHeight, 0.98f);
+                c.Size = new Vector3(FurniturePiece.ColliderWidth, FurniturePiece.ColliderHeight, FurniturePiece.ColliderWidth);
             });
         }
 
+        // The tap colliders show as boxes in the gizmo pass (F4).
+        root.AddComponent<BoxColliderGizmo>();
         root.AddComponent<FurniturePiece>(p => p.shapes = shapes);
         return root;
     }

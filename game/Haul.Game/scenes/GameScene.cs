@@ -4,8 +4,11 @@ using Haul.Board;
 using Haul.Buses;
 using Haul.Engine;
 using Haul.Engine.Grid;
+using Haul.Engine.Tweening;
 using Haul.Flow;
 using Haul.Holding;
+using Haul.Level;
+using Haul.Presentation;
 
 namespace Haul.Scenes;
 
@@ -17,8 +20,8 @@ namespace Haul.Scenes;
 public static class GameScene
 {
     // Board: world +x is the screen's left, +z (the board's Top) is away from the player.
-    public const int BoardColumns = 6;
-    public const int BoardRows = 8;
+    public const int BoardColumns = LevelLimits.BoardColumns;
+    public const int BoardRows = LevelLimits.BoardRows;
 
     // Holding slots: a row between the board and the road; pieces wait there at half size.
     public const int SlotCount = 5;
@@ -32,6 +35,18 @@ public static class GameScene
     private const float FrontBusX = -1.2f;
     private const float BusScale = 0.55f;
     private const float BusSpacing = 5.4f;
+
+    // The far lane behind the bus line, where cars drive by, and the dashed line between the lanes, which scrolls
+    // while the bus line moves.
+    private const float FarLaneZ = 10.75f;
+    private const float LaneLineZ = 10.05f;
+    private const float LaneLineLength = 32f;
+    private const float LaneScrollSpeed = 0.25f;
+    private const float TrafficFromX = 10f;
+    private const float TrafficToX = -10f;
+    // One car for each pair of delay and duration.
+    private static readonly float[] s_trafficDelays = [0.5f, 3.1f, 5.3f];
+    private static readonly float[] s_trafficDurations = [6.5f, 8f, 7.2f];
 
     // The next-bus bubble's tail points just above the roof of the bus waiting behind the front one (the line's
     // local -x runs to world +x, turned half round).
@@ -57,9 +72,10 @@ public static class GameScene
         {
             BuildCamera(host);
             BuildLight(host);
-            BuildGround(host, palette);
+            var laneScroll = BuildGround(host, palette);
             var board = BuildBoard(host);
-            BuildBusLine(host);
+            BuildActiveBusMarker(host, palette, BuildBusLine(host, laneScroll));
+            BuildTraffic(host, palette);
             BuildHoldingArea(host, palette);
             BuildFlow(host);
             return board;
@@ -98,19 +114,28 @@ public static class GameScene
         sun.AddComponent<DirectionalLight>();
     }
 
-    internal static void BuildGround(Host host, SceneMaterials palette)
+    internal static UVscroll BuildGround(Host host, SceneMaterials palette)
     {
         var ground = host.CreateObject("Ground").Transform;
         ground.GameObject.AddComponent<MergedMeshes>();
+        ground.GameObject.AddComponent<ColorMarkLook>(l => l.materials = palette.ColorMarks);
         Solids.Add(ground, "Lawn", Meshes.Plane, new(0f, -0.3f, 4f), new(60f, 1f, 60f), palette.Ground);
         Solids.Add(ground, "BoardBase", Meshes.RoundedCube, new(0f, -0.2f, 0f), new(BoardColumns + 0.5f, 0.3f, BoardRows + 0.5f), palette.BoardBase);
         Solids.Add(ground, "Tray", Meshes.RoundedCube, new(0f, -0.15f, SlotZ), new((SlotCount * SlotSpacing) + 0.4f, 0.2f, 1.5f), palette.Tray);
         Solids.Add(ground, "Kerb", Meshes.Cube, new(0f, -0.2f, RoadZ - 1.55f), new(60f, 0.22f, 0.3f), palette.Kerb);
         Solids.Add(ground, "Road", Meshes.Cube, new(0f, -0.25f, RoadZ), new(60f, 0.1f, 2.8f), palette.Road);
-        for (var x = -14; x <= 14; x += 2)
+        Solids.Add(ground, "FarLane", Meshes.Cube, new(0f, -0.25f, FarLaneZ), new(60f, 0.1f, 1.5f), palette.Road);
+
+        // One strip of dashes: a 2-unit period over 32 units. Its own copy of the material scrolls along u, so it
+        // stands apart from the merged ground.
+        var lane = host.CreateObject("Lane").Transform;
+        var laneLine = Solids.Add(lane, "LaneLine", Meshes.Plane, new(0f, -0.195f, LaneLineZ), new(LaneLineLength, 1f, 0.12f), palette.LaneLine);
+        return laneLine.AddComponent<UVscroll>(u =>
         {
-            Solids.Add(ground, "RoadLine", Meshes.Cube, new(x, -0.19f, RoadZ + 1.1f), new(1f, 0.02f, 0.1f), palette.RoadLine);
-        }
+            // Buses move towards world -x; the markings stream the other way, as under a moving vehicle.
+            u.scrollSpeedX = -LaneScrollSpeed;
+            u.scrollSpeedY = 0f;
+        });
     }
 
     private static GridManager BuildBoard(Host host)
@@ -133,19 +158,63 @@ public static class GameScene
         });
     }
 
-    internal static void BuildBusLine(Host host)
+    internal static TargetManager BuildBusLine(Host host, UVscroll laneScroll)
     {
         var line = host.CreateObject("Buses");
         var targetRoot = GameObject.Create("Line", line.Transform).Transform;
         targetRoot.LocalPosition = new Vector3(FrontBusX, 0f, RoadZ);
         targetRoot.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         targetRoot.LocalScale = new Vector3(BusScale);
-        line.AddComponent<TargetManager>(t =>
+        var queue = line.AddComponent<TargetManager>(t =>
         {
             t.targetRoot = targetRoot;
             t.targetPrefab = host.Templates.Get(BusTemplate.Name);
             t.distance = BusSpacing;
         });
+        line.AddComponent<BusLineRoadScroll>(r =>
+        {
+            r.busLine = targetRoot;
+            r.laneScroll = laneScroll;
+        });
+
+        return queue;
+    }
+
+    /// <summary>The glow on the road around the bus that is loading (the game's cue; the editor has none).</summary>
+    private static void BuildActiveBusMarker(Host host, SceneMaterials palette, TargetManager queue)
+    {
+        var marker = host.CreateObject("ActiveBusMarker");
+        var glow = Solids.Add(marker.Transform, "Glow", Meshes.RoundedCube, new(FrontBusX, 0f, RoadZ), new(1f, ActiveBusMarker.Thickness, 1f), palette.ActiveBusGlow).GetComponent<MeshRenderer>()!;
+        glow.Lit = false;
+        marker.AddComponent<ActiveBusMarker>(m =>
+        {
+            m.targetManager = queue;
+            m.glow = glow;
+        });
+    }
+
+    private static void BuildTraffic(Host host, SceneMaterials palette)
+    {
+        var traffic = host.CreateObject("Traffic");
+        var end = Solids.Group(traffic.Transform, "TrafficEnd", new Vector3(TrafficToX, 0f, FarLaneZ)).Transform;
+        var cars = new List<Mover>(s_trafficDelays.Length);
+        for (var i = 0; i < s_trafficDelays.Length; i++)
+        {
+            var car = TrafficCars.Build(traffic.Transform, i, palette);
+            car.Transform.LocalPosition = new Vector3(TrafficFromX, 0f, FarLaneZ);
+            cars.Add(car.AddComponent<Mover>(m =>
+            {
+                m.playOnEnable = true;
+                m.target = end;
+                m.ease = Ease.Linear;
+                m.loops = -1;
+                // Fixed timings, different per car: drawing them would take numbers from the game's own random source.
+                m.startDelay = new RandomValue { value = s_trafficDelays[i] };
+                m.duration = new RandomValue { value = s_trafficDurations[i] };
+            }));
+        }
+
+        traffic.AddComponent<AmbientTraffic>(t => t.cars = cars);
     }
 
     internal static void BuildHoldingArea(Host host, SceneMaterials palette)

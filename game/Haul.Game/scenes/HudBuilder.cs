@@ -21,6 +21,9 @@ internal static class HudBuilder
     internal const int BubbleSpacing = 6;
     internal const int BubblePadding = 14;
 
+    /// <summary>Side of the next bus's colour mark pinned to the bubble's top left corner.</summary>
+    private const float BubbleMarkSize = 46f;
+
     // The header is kept compact: the bus line starts about 410 units below the top of a portrait window, and
     // the bubble over the waiting bus (up to three rows of cells) must not reach the counters.
     private const float CornerInset = 30f;
@@ -30,7 +33,10 @@ internal static class HudBuilder
     private const float CountersTop = 118f;
 
     /// <summary>What the player can do about a level that cannot be loaded.</summary>
-    public const string LoadErrorHint = "Check the game's files, then start it again.";
+    public const string LoadErrorHint = "Fix the file, then press R to load it again.";
+
+    /// <summary>The load-error screen's button that goes on to the next level that loaded.</summary>
+    public const string LoadErrorNextButton = "Next level";
 
     // The hand sprite's fingertip is at (52, 18) of 128 x 160: that point lands on the piece.
     private static readonly Vector2 s_handSize = new(150f, 188f);
@@ -62,8 +68,11 @@ internal static class HudBuilder
         var targetUis = TargetUiBuilder.Row(row, LevelLimits.MaxTargets, 14f, CounterScale);
 
         var (bubbleRoot, bubbleLayout, bubbleGrids) = BuildBubble(top, bubbleWorldPoint);
+        var bubbleMark = UiKit.Image(UiKit.Centred("ColorMark", bubbleRoot.Transform, UiKit.TopLeft, new(4f, 4f), new(BubbleMarkSize, BubbleMarkSize)), null);
+        bubbleMark.GameObject.SetActive(false);
         var hand = BuildHand(top);
-        var (errorRoot, errorTitle, errorReason) = BuildLoadError(top);
+        var (helpRoot, helpText) = BuildHelp(top);
+        var (errorRoot, errorTitle, errorReason, errorNext) = BuildLoadError(top);
 
         return root.GameObject.AddComponent<GameHUD>(h =>
         {
@@ -72,13 +81,17 @@ internal static class HudBuilder
             h.settingsButton = settings;
             h.resetButton = reset;
             h.guideHand = hand;
+            h.helpRoot = helpRoot;
+            h.helpText = helpText;
             h.targetUis = targetUis;
             h.bubbleRoot = bubbleRoot;
             h.bubbleLayouts = [bubbleLayout];
             h.bubbleGrids = bubbleGrids;
+            h.bubbleMark = bubbleMark;
             h.loadErrorRoot = errorRoot;
             h.loadErrorTitle = errorTitle;
             h.loadErrorReason = errorReason;
+            h.loadErrorNextButton = errorNext;
         });
     }
 
@@ -116,12 +129,20 @@ internal static class HudBuilder
             g.ChildAlignment = TextAnchor.MiddleCenter;
         });
 
-        var cells = new List<Image>(BusData.Columns * 3);
-        for (var i = 0; i < BusData.Columns * 3; i++)
+        // The layout fills its slots left to right, top row first. On the road a bus's cargo row 0 is the far one
+        // (top of the screen) and, with the line turned half round, its column 0 is on the screen's right: so slot
+        // (row, column) holds the image of cargo cell row x 3 + (2 - column), and image i still stands for cargo
+        // cell i.
+        var count = BusData.Columns * 3;
+        var images = new Image[count];
+        for (var slot = 0; slot < count; slot++)
         {
-            var cell = UiKit.Rect($"Cell{i}", layout.Transform, UiKit.TopLeft, UiKit.Centre, Vector2.Zero, new(BubbleCell, BubbleCell));
-            cells.Add(UiKit.Image(cell, GameSprites.Cell));
+            var cargoCell = BubbleCargoCellAt(slot);
+            var cell = UiKit.Rect($"Cell{cargoCell}", layout.Transform, UiKit.TopLeft, UiKit.Centre, Vector2.Zero, new(BubbleCell, BubbleCell));
+            images[cargoCell] = UiKit.Image(cell, GameSprites.Cell);
         }
+
+        var cells = new List<Image>(images);
 
         bubble.GameObject.AddComponent<ScreenAnchor>(a => a.worldPoint = worldPoint);
         bubble.GameObject.AddComponent<BubbleSizer>(b =>
@@ -135,6 +156,28 @@ internal static class HudBuilder
         // Nothing to preview until the bus line has been laid out.
         bubble.GameObject.SetActive(false);
         return (bubble, layout, cells);
+    }
+
+    /// <summary>The cargo cell shown in layout slot <paramref name="slot"/> of the bubble (slots left to right, top row first).</summary>
+    internal static int BubbleCargoCellAt(int slot)
+    {
+        var row = slot / BusData.Columns;
+        var column = slot % BusData.Columns;
+        return (row * BusData.Columns) + (BusData.Columns - 1 - column);
+    }
+
+    /// <summary>
+    /// The line of help of the first two levels: white text on a dark pill over the bottom of the board. It lets
+    /// taps through, so the first tap both dismisses it and plays.
+    /// </summary>
+    private static (GameObject Root, Text Line) BuildHelp(Transform parent)
+    {
+        var pill = UiKit.Rect("Help", parent, UiKit.BottomCentre, UiKit.BottomCentre, new(0f, -36f), new(1010f, 150f));
+        var back = UiKit.Image(pill, GameSprites.Pill, preserveAspect: false);
+        back.Color = new Color(0.12f, 0.14f, 0.22f, 0.82f);
+        var line = UiKit.Label(pill.Transform, "Line", string.Empty, 40f, UiKit.White);
+        pill.GameObject.SetActive(false);
+        return (pill.GameObject, line);
     }
 
     private static CanvasGroup BuildHand(Transform parent)
@@ -151,9 +194,9 @@ internal static class HudBuilder
         return group;
     }
 
-    private static (GameObject Root, Text Title, Text Reason) BuildLoadError(Transform parent)
+    private static (GameObject Root, Text Title, Text Reason, Button Next) BuildLoadError(Transform parent)
     {
-        var panel = UiKit.Centred("LoadError", parent, UiKit.Centre, new(0f, -40f), new(940f, 820f));
+        var panel = UiKit.Centred("LoadError", parent, UiKit.Centre, new(0f, 0f), new(940f, 1060f));
         UiKit.Image(panel, GameSprites.Panel, catchesPointer: true, preserveAspect: false);
         UiKit.Image(UiKit.Centred("Mark", panel.Transform, UiKit.TopCentre, new(0f, 150f), new(150f, 150f)), GameSprites.Failed);
         var title = UiKit.Label(
@@ -162,18 +205,21 @@ internal static class HudBuilder
             58f,
             UiKit.Loss);
         var reason = UiKit.Label(
-            UiKit.Centred("Reason", panel.Transform, UiKit.TopCentre, new(0f, 510f), new(860f, 300f)),
+            UiKit.Centred("Reason", panel.Transform, UiKit.TopCentre, new(0f, 530f), new(860f, 340f)),
             string.Empty,
-            42f,
+            40f,
             UiKit.Ink,
             bold: false);
+        var nextRect = UiKit.Centred("NextButton", panel.Transform, UiKit.TopCentre, new(0f, 810f), new(560f, 150f));
+        var next = UiKit.Button(nextRect, GameSprites.Button);
+        UiKit.Label(UiKit.Centred("Label", nextRect.Transform, UiKit.Centre, new(0f, -4f), new(520f, 100f)), LoadErrorNextButton, 60f, UiKit.White);
         UiKit.Label(
-            UiKit.Centred("Hint", panel.Transform, UiKit.BottomCentre, new(0f, -90f), new(860f, 60f)),
+            UiKit.Centred("Hint", panel.Transform, UiKit.BottomCentre, new(0f, -70f), new(860f, 60f)),
             LoadErrorHint,
             36f,
             UiKit.SoftInk,
             bold: false);
         panel.GameObject.SetActive(false);
-        return (panel.GameObject, title, reason);
+        return (panel.GameObject, title, reason, next);
     }
 }

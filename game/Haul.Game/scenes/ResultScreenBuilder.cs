@@ -3,7 +3,9 @@ using Haul.Art;
 using Haul.Engine;
 using Haul.Engine.UI;
 using Haul.Engine.UI.Views;
+using Haul.Engine.Tweening;
 using Haul.Level;
+using Haul.Presentation;
 using Haul.Screens;
 
 namespace Haul.Scenes;
@@ -22,9 +24,26 @@ internal static class ResultScreenBuilder
 
     private static readonly Vector2 s_panelSize = new(980f, 1180f);
 
+    // The continue button breathes while the screen is up, so the way on is plain to see.
+    private const float PulseScale = 1.07f;
+    private const float PulseTime = 0.6f;
+
     public static WinScreen BuildWin(Transform canvas)
     {
         var parts = BuildPanel(canvas, "WinScreen", ScreenViews.Win, WinHeading, UiKit.Win, GameSprites.Tick, WinButton);
+
+        // A different picture each time the level is won.
+        var sprites = new List<Sprite>(GameSprites.WinPictures.Count);
+        foreach (var name in GameSprites.WinPictures)
+        {
+            sprites.Add(GameSprites.Get(name));
+        }
+
+        parts.Mark.GameObject.AddComponent<RandomSprite>(r =>
+        {
+            r.image = parts.Mark;
+            r.sprites = sprites;
+        });
         return parts.Root.GameObject.AddComponent<WinScreen>(w =>
         {
             w.view = parts.View;
@@ -64,7 +83,7 @@ internal static class ResultScreenBuilder
         var p = panel.Transform;
         var levelCounter = UiKit.Label(UiKit.Centred("LevelCounter", p, UiKit.TopCentre, new(0f, 110f), new(800f, 80f)), LevelCaption.Of(1), 60f, UiKit.SoftInk);
         UiKit.Label(UiKit.Centred("Heading", p, UiKit.TopCentre, new(0f, 220f), new(900f, 110f)), heading, 92f, headingColor);
-        UiKit.Image(UiKit.Centred("Mark", p, UiKit.TopCentre, new(0f, 430f), new(230f, 230f)), mark);
+        var markImage = UiKit.Image(UiKit.Centred("Mark", p, UiKit.TopCentre, new(0f, 430f), new(230f, 230f)), mark);
 
         var row = UiKit.Centred("Targets", p, UiKit.TopCentre, new(0f, 660f), new(940f, TargetUiBuilder.Size.Y));
         var targetUis = TargetUiBuilder.Row(row, LevelLimits.MaxTargets, 16f, 1f);
@@ -72,7 +91,17 @@ internal static class ResultScreenBuilder
         var buttonRect = UiKit.Centred("ContinueButton", p, UiKit.TopCentre, new(0f, 950f), new(640f, 200f));
         var button = UiKit.Button(buttonRect, GameSprites.Button);
         UiKit.Label(UiKit.Centred("Label", buttonRect.Transform, UiKit.Centre, new(0f, -4f), new(600f, 120f)), buttonText, 78f, UiKit.White);
-        return new Parts(root, view, button, levelCounter, targetUis);
+        buttonRect.GameObject.AddComponent<Scaler>(pulse =>
+        {
+            pulse.startScale = Vector3.One;
+            pulse.endScale = new Vector3(PulseScale, PulseScale, 1f);
+            pulse.duration = PulseTime;
+            pulse.ease = Ease.InOutSine;
+            pulse.loops = true;
+            pulse.loopCount = -1;
+            pulse.loopType = LoopType.Yoyo;
+        });
+        return new Parts(root, view, button, levelCounter, targetUis, markImage);
     }
 
     private static Transform BuildBadge(Transform parent)
@@ -86,5 +115,5 @@ internal static class ResultScreenBuilder
         return badge.Transform;
     }
 
-    private sealed record Parts(RectTransform Root, View View, Button Continue, Text LevelCounter, List<TargetUi> TargetUis);
+    private sealed record Parts(RectTransform Root, View View, Button Continue, Text LevelCounter, List<TargetUi> TargetUis, Image Mark);
 }

@@ -40,6 +40,8 @@ internal static class TargetUiBuilder
         var root = UiKit.Rect(name, parent, UiKit.TopLeft, UiKit.Centre, Vector2.Zero, Size * k);
         UiKit.Image(UiKit.Fill("Back", root.Transform), GameSprites.Pill, preserveAspect: false);
         var icon = UiKit.Image(UiKit.Rect("Icon", root.Transform, new(0f, 0.5f), new(0f, 0.5f), new(14f * k, 0f), new(112f * k, 84f * k)), GameSprites.BusIcons[0]);
+        var colorMark = UiKit.Image(UiKit.Centred("ColorMark", icon.RectTransform.Transform, UiKit.Centre, new(0f, -6f * k), new(54f * k, 54f * k)), null);
+        colorMark.GameObject.SetActive(false);
         var countRect = UiKit.Rect("Count", root.Transform, new(1f, 0.5f), new(1f, 0.5f), new(-16f * k, 2f * k), new(90f * k, 90f * k));
         var count = UiKit.Label(countRect, "0", 60f * k, UiKit.Ink);
         var cleared = Mark(root.Transform, "Cleared", GameSprites.Tick, k);
@@ -50,6 +52,7 @@ internal static class TargetUiBuilder
             t.countText = count;
             t.clearedIcon = cleared;
             t.failedIcon = failed;
+            t.colorMark = colorMark;
         });
     }
 

@@ -49,6 +49,15 @@ public sealed class GameHUD : Component
     /// <summary>The heading over the reason a level could not be started; the level label above names the level.</summary>
     public const string LoadErrorTitle = "Level could not be loaded";
 
+    /// <summary>The first level's line of help, about the goal.</summary>
+    public const string GoalHelp = "Tap furniture to load the bus of its colour (the white bus takes any). Fill every bus to win!";
+
+    /// <summary>The second level's line of help, about the holding slots.</summary>
+    public const string SlotHelp = "Pieces the bus can't take wait in the five slots. When all five are full, the level is lost.";
+
+    /// <summary>Characters per line of the lines of help.</summary>
+    private const int HelpLineLength = 50;
+
     /// <summary>Characters per line of the load-error reason.</summary>
     private const int ReasonLineLength = 34;
 
@@ -68,10 +77,20 @@ public sealed class GameHUD : Component
     private readonly List<int> _guideBlocks = [];
     private Tween? _guideHandScale;
 
+    /// <summary>The line of help of the first two levels, shown once per player until the first tap.</summary>
+    public GameObject? helpRoot;
+    public Text? helpText;
+
+    /// <summary>The next bus's colour mark at the bubble's corner, shown while the colour marks are on.</summary>
+    public Image? bubbleMark;
+
     /// <summary>Shown over the HUD when no level could be started: a heading and the reason.</summary>
     public GameObject? loadErrorRoot;
     public Text? loadErrorTitle;
     public Text? loadErrorReason;
+
+    /// <summary>Goes on to the next level that loaded; shown only when there is one.</summary>
+    public Button? loadErrorNextButton;
 
     private Routine? _guideRoutine;
     private string? _shownLoadError;
@@ -102,6 +121,7 @@ public sealed class GameHUD : Component
         GameManager.AddLevelEndListener(OnLevelEnded);
         settingsButton?.OnClick.AddListener(OnSettingsButtonClicked);
         resetButton?.OnClick.AddListener(OnResetButtonClicked);
+        loadErrorNextButton?.OnClick.AddListener(OnLoadErrorNextClicked);
     }
 
     protected override void Update()
@@ -112,6 +132,11 @@ public sealed class GameHUD : Component
         }
 
         var input = Host.Input;
+        if (input.GetButtonDown(0) && helpRoot is { ActiveSelf: true })
+        {
+            DismissHelp();
+        }
+
         if (input.GetKeyDown(Key.Escape) && SettingsView()?.State == ViewState.Hidden)
         {
             OnSettingsButtonClicked();
@@ -146,6 +171,7 @@ public sealed class GameHUD : Component
 
         view?.Show();
         UpdateTargetUi();
+        ShowHelp(level);
         if (level > LastGuideLevel)
         {
             return;
@@ -168,7 +194,42 @@ public sealed class GameHUD : Component
     public void OnLevelEnded(bool isWin)
     {
         _ = isWin;
+        helpRoot?.SetActive(false);
         view?.Hide();
+    }
+
+    /// <summary>The line of help this level has and the player has not dismissed yet, if any.</summary>
+    internal static string? HelpFor(int level) => level switch
+    {
+        1 when !GameConfig.GoalHelpSeen => GoalHelp,
+        2 when !GameConfig.SlotHelpSeen => SlotHelp,
+        _ => null,
+    };
+
+    private void ShowHelp(int level)
+    {
+        var help = HelpFor(level);
+        if (helpText is not null && help is not null)
+        {
+            helpText.Value = TextWrap.Wrap(help, HelpLineLength);
+        }
+
+        helpRoot?.SetActive(help is not null);
+    }
+
+    /// <summary>The first tap puts the line of help away for good: the save file remembers it was seen.</summary>
+    private void DismissHelp()
+    {
+        helpRoot?.SetActive(false);
+        var level = GameConfig.CurrentLevel;
+        if (level == 1)
+        {
+            GameConfig.GoalHelpSeen = true;
+        }
+        else if (level == 2)
+        {
+            GameConfig.SlotHelpSeen = true;
+        }
     }
 
     /// <summary>Counter i shows target i of the level being played; counters beyond the level's targets stay hidden.</summary>
@@ -217,6 +278,7 @@ public sealed class GameHUD : Component
         }
 
         bubbleRoot?.GameObject.SetActive(true);
+        ColorMarkImage.Show(bubbleMark, next.colorType);
         var shown = Math.Min(BubbleCellCount(next.size), bubbleGrids.Count);
         for (var i = 0; i < shown; i++)
         {
@@ -232,6 +294,27 @@ public sealed class GameHUD : Component
         foreach (var layout in bubbleLayouts)
         {
             LayoutRebuilder.ForceRebuildLayoutImmediate(layout);
+        }
+    }
+
+    /// <summary>The colour-marks switch has flipped: the counters and the bubble follow it.</summary>
+    public void RefreshColorMarks()
+    {
+        foreach (var targetUi in targetUis)
+        {
+            targetUi.UpdateView();
+        }
+
+        if (bubbleMark is not null)
+        {
+            if (_nextBusData is { } next)
+            {
+                ColorMarkImage.Show(bubbleMark, next.colorType);
+            }
+            else
+            {
+                bubbleMark.GameObject.SetActive(false);
+            }
         }
     }
 
@@ -283,10 +366,15 @@ public sealed class GameHUD : Component
                 if (board is not null && piece is not null)
                 {
                     ShowHandAtItem(piece);
-                    // A piece destroyed with its board has left it too.
+                    // A piece destroyed with its board has left it too. Meanwhile the hand stays on the piece as
+                    // it rises and as the window changes size.
                     while (!piece.IsDestroyed && !board.IsDestroyed && board.IsOnGrid(piece))
                     {
                         yield return null;
+                        if (!piece.IsDestroyed)
+                        {
+                            PlaceHandAt(piece);
+                        }
                     }
 
                     HideHand();
@@ -312,17 +400,22 @@ public sealed class GameHUD : Component
         hand.Transform.LocalScale = Vector3.One;
         _guideHandScale = hand.Transform.LocalScaleTo(HandPulseScale, HandPulseDuration).SetLoops(-1, LoopType.Yoyo);
 
-        var centre = item.shape is { } shape ? shape.GetCenterWorldPosition() : item.Transform.Position;
-        var screenPoint = Utils.Camera?.WorldToScreenPoint(centre);
-
         Host.Tweens.Kill(hand);
         hand.FadeTo(1f, HandFadeDuration);
+        PlaceHandAt(item);
+    }
 
-        if (screenPoint is { } point)
+    /// <summary>Puts the hand's fingertip on the screen point of the centre of <paramref name="item"/>.</summary>
+    internal void PlaceHandAt(FurniturePiece item)
+    {
+        if (guideHand is not { } hand || Utils.Camera is not { } camera)
         {
-            RectTransform.Of(hand.GameObject).ScreenPosition = new Vector2(point.X, point.Y);
+            return;
         }
 
+        var centre = item.shape is { } shape ? shape.GetCenterWorldPosition() : item.Transform.Position;
+        var point = camera.WorldToScreenPoint(centre);
+        RectTransform.Of(hand.GameObject).ScreenPosition = new Vector2(point.X, point.Y);
         var local = hand.Transform.LocalPosition;
         hand.Transform.LocalPosition = new Vector3(local.X, local.Y, 0f);
     }
@@ -354,16 +447,34 @@ public sealed class GameHUD : Component
         Host.Ui.Views.Show(ScreenViews.Category, ScreenViews.Settings, animated: true);
     }
 
-    /// <summary>Restarts the level being played, with the button's haptic and click first; no level end is raised.</summary>
+    /// <summary>
+    /// Restarts the level being played, with the button's haptic and click first; no level end is raised. While a
+    /// level could not be loaded it tries the load again instead, so a fixed file plays without a restart.
+    /// </summary>
     public void OnResetButtonClicked()
     {
         if (GameManager.State != State.Playing)
         {
+            if (GameManager.LoadError is not null)
+            {
+                GameManager.RetryLoad();
+                PlayButtonFeedback();
+            }
+
             return;
         }
 
         PlayButtonFeedback();
         GameManager.ReloadLevel();
+    }
+
+    /// <summary>The load-error screen's next button: on to the next level that loaded.</summary>
+    public void OnLoadErrorNextClicked()
+    {
+        if (GameManager.SkipFaultyLevel())
+        {
+            PlayButtonFeedback();
+        }
     }
 
     /// <summary>Cargo cells the bubble shows for a bus size: three per cargo row.</summary>
@@ -411,6 +522,7 @@ public sealed class GameHUD : Component
 
         bubbleRoot?.GameObject.SetActive(false);
         guideHand?.GameObject.SetActive(false);
+        helpRoot?.SetActive(false);
         if (levelCounter is not null)
         {
             levelCounter.Value = LevelCaption.Of(GameConfig.CurrentLevel);
@@ -426,6 +538,7 @@ public sealed class GameHUD : Component
             loadErrorReason.Value = reason is null ? string.Empty : TextWrap.Wrap(AsSentence(reason), ReasonLineLength);
         }
 
+        loadErrorNextButton?.GameObject.SetActive(GameManager.CanSkipFaultyLevel);
         loadErrorRoot?.SetActive(true);
         view?.Show();
     }

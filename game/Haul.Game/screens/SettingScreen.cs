@@ -1,3 +1,4 @@
+using Haul.Art;
 using Haul.Engine;
 using Haul.Engine.UI;
 using Haul.Engine.UI.Views;
@@ -15,6 +16,7 @@ public sealed class SettingScreen : Component
     public Button? closeButton;
     public ToggleButtons vibrationButton = new();
     public ToggleButtons soundButton = new();
+    public ToggleButtons colorMarksButton = new();
 
     // The frame the view last started to show: the Escape press that opened it must not close it again.
     private int _shownFrame = -1;
@@ -24,6 +26,7 @@ public sealed class SettingScreen : Component
         closeButton?.OnClick.AddListener(OnCloseButtonClicked);
         vibrationButton.button?.OnClick.AddListener(OnVibrationButtonClicked);
         soundButton.button?.OnClick.AddListener(OnSoundButtonClicked);
+        colorMarksButton.button?.OnClick.AddListener(OnColorMarksButtonClicked);
         if (view is not null)
         {
             view.ShowStarted += OnScreenShow;
@@ -36,6 +39,7 @@ public sealed class SettingScreen : Component
         closeButton?.OnClick.RemoveListener(OnCloseButtonClicked);
         vibrationButton.button?.OnClick.RemoveListener(OnVibrationButtonClicked);
         soundButton.button?.OnClick.RemoveListener(OnSoundButtonClicked);
+        colorMarksButton.button?.OnClick.RemoveListener(OnColorMarksButtonClicked);
         if (view is not null)
         {
             view.ShowStarted -= OnScreenShow;
@@ -51,12 +55,13 @@ public sealed class SettingScreen : Component
         }
     }
 
-    /// <summary>The view starts to show: both icons follow the saved settings.</summary>
+    /// <summary>The view starts to show: the icons follow the saved settings.</summary>
     public void OnScreenShow()
     {
         _shownFrame = Host.Time.FrameCount;
         vibrationButton.UpdateState(GameConfig.HapticsEnabled);
         soundButton.UpdateState(GameConfig.SoundEffectEnabled);
+        colorMarksButton.UpdateState(GameConfig.ColorMarksEnabled);
     }
 
     /// <summary>The view has finished hiding; there is nothing to tidy up.</summary>
@@ -94,6 +99,21 @@ public sealed class SettingScreen : Component
     {
         GameConfig.SoundEffectEnabled = !GameConfig.SoundEffectEnabled;
         soundButton.UpdateState(GameConfig.SoundEffectEnabled);
+        var config = GameConfig.Instance;
+        if (config is not null)
+        {
+            GameConfig.PlayClip(config.buttonClickClip, 1f);
+            GameConfig.PlayHapticPreset(config.hapticButtonClick, 1);
+        }
+    }
+
+    /// <summary>Flips the colour marks: the pieces, the buses, the counters and the bubble follow at once.</summary>
+    public void OnColorMarksButtonClicked()
+    {
+        GameConfig.ColorMarksEnabled = !GameConfig.ColorMarksEnabled;
+        colorMarksButton.UpdateState(GameConfig.ColorMarksEnabled);
+        ColorMarkLook.Instance?.Refresh();
+        GameHUD.Instance?.RefreshColorMarks();
         var config = GameConfig.Instance;
         if (config is not null)
         {

@@ -19,6 +19,9 @@ public sealed class TargetUi : Component
     public GameObject? clearedIcon;
     public GameObject? failedIcon;
 
+    /// <summary>The colour mark over the bus icon, shown while the colour marks are switched on.</summary>
+    public Image? colorMark;
+
     /// <summary>Binds the counter to <paramref name="data"/> and shows it; with none the counter is hidden.</summary>
     public void Init(TargetData? data)
     {
@@ -45,6 +48,8 @@ public sealed class TargetUi : Component
         {
             icon.Sprite = IconOf(data.colorType);
         }
+
+        ColorMarkImage.Show(colorMark, data.colorType);
 
         if (countText is not null)
         {

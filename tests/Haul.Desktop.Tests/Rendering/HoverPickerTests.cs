@@ -57,6 +57,21 @@ public sealed class HoverPickerTests
         Assert.Null(HoverPicker.Find(scene.Host, scene.Camera));
     }
 
+    [Fact]
+    public void The_glow_goes_when_the_pointer_leaves_the_window_at_the_last_place_it_was_inside()
+    {
+        using var scene = new Scene();
+        var piece = scene.Piece(new Vector3(0f, 0f, 4f), canHighlight: true);
+        scene.Point(new Vector3(0f, 0f, 4f));
+        Assert.Same(piece, HoverPicker.Find(scene.Host, scene.Camera));
+
+        // The window keeps the last position inside; only the left-window flag changes.
+        scene.Host.Input.SetPointerInWindow(false);
+        Assert.Null(HoverPicker.Find(scene.Host, scene.Camera));
+        scene.Host.Input.SetPointerInWindow(true);
+        Assert.Same(piece, HoverPicker.Find(scene.Host, scene.Camera));
+    }
+
     private sealed class Glow : Component, IHoverHighlight
     {
         public bool Allowed { get; set; }

@@ -20,18 +20,15 @@ internal static class HaulProcess
     /// <summary>As <see cref="Run(ScratchFolder, bool, string[])"/>; without <paramref name="withDisplay"/> no display is named.</summary>
     public static Result Run(ScratchFolder scratch, bool nullSoundDevice, bool withDisplay, params string[] arguments)
     {
-        var start = StartInfo(scratch, nullSoundDevice, withDisplay, arguments);
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(s_timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"Haul {string.Join(' ', arguments)} did not finish in {s_timeout.TotalSeconds} s.");
-        }
+        using var running = Start(scratch, nullSoundDevice, withDisplay, arguments);
+        return running.WaitForExit();
+    }
 
-        process.WaitForExit();
-        return new Result(process.ExitCode, output.Result, error.Result);
+    /// <summary>Starts the program and returns at once, so a test can act on its window while it runs.</summary>
+    public static Running Start(ScratchFolder scratch, bool nullSoundDevice, bool withDisplay, params string[] arguments)
+    {
+        var process = Process.Start(StartInfo(scratch, nullSoundDevice, withDisplay, arguments)) ?? throw new InvalidOperationException("dotnet did not start.");
+        return new Running(process, arguments);
     }
 
     /// <summary>How the program is started: the dll under dotnet, the arguments one by one, sound as asked.</summary>
@@ -67,6 +64,46 @@ internal static class HaulProcess
     {
         var path = Path.Combine(dataFolder, "haul.log");
         return File.Exists(path) ? File.ReadAllLines(path) : [];
+    }
+
+    /// <summary>A program run in progress, with its output collected as it comes.</summary>
+    public sealed class Running : IDisposable
+    {
+        private readonly Process _process;
+        private readonly string[] _arguments;
+        private readonly Task<string> _output;
+        private readonly Task<string> _error;
+
+        public Running(Process process, string[] arguments)
+        {
+            _process = process;
+            _arguments = arguments;
+            _output = process.StandardOutput.ReadToEndAsync();
+            _error = process.StandardError.ReadToEndAsync();
+        }
+
+        /// <summary>Waits (at most 90 s) for the program to end and returns what it printed.</summary>
+        public Result WaitForExit()
+        {
+            if (!_process.WaitForExit(s_timeout))
+            {
+                _process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"Haul {string.Join(' ', _arguments)} did not finish in {s_timeout.TotalSeconds} s.");
+            }
+
+            _process.WaitForExit();
+            return new Result(_process.ExitCode, _output.Result, _error.Result);
+        }
+
+        public void Dispose()
+        {
+            if (!_process.HasExited)
+            {
+                _process.Kill(entireProcessTree: true);
+            }
+
+            _process.Dispose();
+        }
     }
 
     public sealed record Result(int ExitCode, string Output, string Error)

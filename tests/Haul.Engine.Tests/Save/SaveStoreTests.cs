@@ -40,22 +40,25 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void An_in_memory_store_keeps_its_values_and_never_touches_the_disk()
+    public void An_in_memory_store_starts_from_the_file_and_never_writes_it()
     {
         File.WriteAllText(SavePath, "{ \"Level\": { \"type\": \"int\", \"value\": 9 } }");
         var before = File.ReadAllText(SavePath);
         var store = SaveStore.InMemory(SavePath, _log.Log);
 
-        // The file beside it is neither read nor replaced.
+        // The file's values are read once; changes stay in memory, even after the file is gone.
         Assert.True(store.IsInMemory);
-        Assert.False(store.KeyExists("Level"));
+        Assert.Equal(9, store.Load("Level", 1));
+        File.Delete(SavePath);
         store.Save("Level", 3);
         store.Save("Sound", false);
         Assert.Equal(3, store.Load("Level", 1));
         Assert.False(store.Load("Sound", true));
+        Assert.False(File.Exists(SavePath));
+
+        File.WriteAllText(SavePath, before);
         store.DeleteFile();
         Assert.False(store.KeyExists("Level"));
-
         Assert.Equal(before, File.ReadAllText(SavePath));
         Assert.Equal(["saveData.bytes"], Directory.GetFiles(_folder.Path).Select(Path.GetFileName));
         Assert.Empty(_log.Lines);
@@ -77,7 +80,7 @@ public sealed class SaveStoreTests : IDisposable
         Assert.False(fresh.Load("HapticsEnabled", true));
         Assert.Equal(0.25f, fresh.Load("Volume", 1f));
         Assert.Equal("second", fresh.Load("Name", string.Empty));
-        Assert.False(File.Exists(SavePath + ".tmp"));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(SavePath)!, "*.tmp"));
     }
 
     [Fact]
@@ -162,7 +165,8 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Equal(3, store.Load("CurrentLevel", 1));
         store.Save("CurrentLevel", 4);
         Assert.Equal(4, new SaveStore(SavePath, _log.Log).Load("CurrentLevel", 1));
-        Assert.False(File.Exists(SavePath + ".tmp"));
+        // Each writer has a temp file of its own, and none of them is left once its save is done.
+        Assert.Equal([SavePath + ".tmp"], Directory.GetFiles(Path.GetDirectoryName(SavePath)!, "*.tmp"));
         Assert.Empty(_log.Lines);
     }
 

@@ -220,7 +220,7 @@ public sealed class EditorSceneTests
         Assert.Contains("rotation", error, StringComparison.Ordinal);
         Assert.Equal(before, File.ReadAllBytes(path));
         Assert.False(File.Exists(path + LevelFileWriter.TempSuffix));
-        Assert.Equal("not a path inside the content folder", LevelFileWriter.WriteFurniture(world.Host, "../outside.json", []));
+        Assert.Equal("steps out with '..'; name a file inside the content folder", LevelFileWriter.WriteFurniture(world.Host, "../outside.json", []));
     }
 
     [Fact]

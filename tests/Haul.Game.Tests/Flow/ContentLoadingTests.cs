@@ -4,14 +4,14 @@ using Haul.Engine.Haptics;
 using Haul.Flow;
 using Haul.Game.Tests.Support;
 using Haul.Level;
+using Haul.Tests.Shared;
 
 namespace Haul.Game.Tests.Flow;
 
 [Collection(GameStateCollection.Name)]
 public sealed class ContentLoadingTests
 {
-    private const string Sprites = """ "busTargetSprites": ["bus-icon-none", "bus-icon-green", "bus-icon-red", "bus-icon-purple", "bus-icon-brown", "bus-icon-blue"] """;
-    private const string BaseConfig = "{" + Sprites + """, "levels": ["bad.json"] }""";
+    private const string Sprites = BrokenFiles.Sprites;
     private const string OneBus = """ "busData": [ { "colorType": "Red" } ] """;
 
     [Fact]
@@ -90,79 +90,11 @@ public sealed class ContentLoadingTests
 
         Assert.Equal(LevelJson.Serialize(level), LevelJson.Serialize(LevelLoader.Load(host.Host, "levels/copy.json")));
         Assert.False(File.Exists(Path.Combine(content.Path, LevelLoader.Folder, "copy.json.tmp")));
-    }
 
-    public static TheoryData<string, string?, string?, string> BadFiles() => new()
-    {
-        // case, GameConfig.json (null: a valid one listing bad.json), levels/bad.json (null: absent), the error line it gives (start)
-        { "level file missing", BaseConfig, null, "levels/bad.json: file not found" },
-        { "level not JSON", BaseConfig, "busData: Red", "levels/bad.json: not valid JSON" },
-        { "level cut short", BaseConfig, "{ \"busData\": [ ", "levels/bad.json: field 'busData[0]': not valid JSON" },
-        { "level is a list", BaseConfig, "[]", "levels/bad.json: not a valid LevelData value" },
-        { "unknown field", BaseConfig, """{ "busData": [ { "colour": "Red" } ] }""", "levels/bad.json: field 'busData[0].colour': unknown field" },
-        { "wrong type", BaseConfig, "{" + OneBus + """, "autoGenerateGrid": 1 }""", "levels/bad.json: field 'autoGenerateGrid': wrong type, expected Boolean" },
-        { "wrong type in a vector", BaseConfig, "{" + OneBus + """, "furniturePieceData": [ { "position": { "x": "left" } } ] }""", "levels/bad.json: field 'furniturePieceData[0].position.x': wrong type, expected Single" },
-        { "unknown shape name", BaseConfig, "{" + OneBus + """, "furniturePieceData": [ { "itemData": { "shape": "Sofa" } } ] }""", "levels/bad.json: field 'furniturePieceData[0].itemData.shape': not a valid FurnitureShape value" },
-        { "unknown shape under the older name", BaseConfig, "{" + OneBus + """, "probabilityModels": [ { "furnitureType": "Sofa" } ] }""", "levels/bad.json: field 'probabilityModels[0].furnitureType': not a valid FurnitureShape value" },
-        { "enum as a number", BaseConfig, """{ "busData": [ { "size": 2 } ] }""", "levels/bad.json: field 'busData[0].size': not a valid BusSize value" },
-        { "rotation above 3", BaseConfig, "{" + OneBus + """, "furniturePieceData": [ {}, { "rotation": 4 } ] }""", "levels/bad.json: field 'furniturePieceData[1].rotation': must be from 0 to 3 quarter turns, found 4" },
-        { "negative rotation", BaseConfig, "{" + OneBus + """, "furniturePieceData": [ { "rotation": -1 } ] }""", "levels/bad.json: field 'furniturePieceData[0].rotation': must be from 0 to 3 quarter turns, found -1" },
-        { "piece without data", BaseConfig, "{" + OneBus + """, "furniturePieceData": [ { "itemData": null } ] }""", "levels/bad.json: field 'furniturePieceData[0].itemData': must be an object, not null" },
-        { "medium bus with one row of flags", BaseConfig, """{ "busData": [ { "size": "Medium", "busSizes": [false, false, false] } ] }""", "levels/bad.json: field 'busData[0].busSizes': a Medium bus needs 6 cell flags (3 per row), found 3" },
-        { "small bus with every cell blocked", BaseConfig, """{ "busData": [ { "size": "Small", "busSizes": [true, true, true, false, false, false, false, false, false] } ] }""", "levels/bad.json: field 'busData[0].busSizes': every cargo cell of the Small bus is blocked; at least one must be free" },
-        { "large bus with two rows of flags", BaseConfig, """{ "busData": [ {}, { "size": "Large", "busSizes": [false, false, false, false, false, false] } ] }""", "levels/bad.json: field 'busData[1].busSizes': a Large bus needs 9 cell flags (3 per row), found 6" },
-        { "no buses", BaseConfig, """{ "busData": [] }""", "levels/bad.json: field 'busData': must hold at least one bus" },
-        { "more targets than the screens show", BaseConfig, "{" + OneBus + """, "targetData": [ {}, {}, {}, {}, {} ] }""", "levels/bad.json: field 'targetData': at most 4 targets can be shown, found 5" },
-        { "empty spawn pool", BaseConfig, "{" + OneBus + """, "spawnPool": [] }""", "levels/bad.json: field 'spawnPool': must hold at least one colour" },
-        { "uncoloured spawn pool entry", BaseConfig, "{" + OneBus + """, "spawnPool": ["Red", "None"] }""", "levels/bad.json: field 'spawnPool[1]': None is not a colour a piece can take" },
-        { "negative weight", BaseConfig, "{" + OneBus + """, "probabilityModels": [ { "probability": -2 } ] }""", "levels/bad.json: field 'probabilityModels[0].probability': must be 0 or more, found -2" },
-        { "configuration missing", null, "{" + OneBus + "}", "GameConfig.json: file not found" },
-        { "configuration not JSON", "levels = bad.json", "{" + OneBus + "}", "GameConfig.json: not valid JSON" },
-        { "configuration unknown field", "{" + Sprites + """, "levelLoop": 2 }""", "{" + OneBus + "}", "GameConfig.json: field 'levelLoop': unknown field" },
-        { "configuration wrong type", "{" + Sprites + """, "levelLoopFrom": "three" }""", "{" + OneBus + "}", "GameConfig.json: field 'levelLoopFrom': wrong type, expected Int32" },
-        { "configuration unknown haptic", "{" + Sprites + """, "hapticBusMatch": "Buzz" }""", "{" + OneBus + "}", "GameConfig.json: field 'hapticBusMatch': not a valid HapticType value" },
-        { "configuration unknown template", "{" + Sprites + """, "furniturePrefab": "Sofa" }""", "{" + OneBus + "}", "GameConfig.json: field 'furniturePrefab': no template named 'Sofa'" },
-        { "configuration unknown clip", "{" + Sprites + """, "levelWinClip": { "clip": "fanfare" } }""", "{" + OneBus + "}", "GameConfig.json: field 'levelWinClip.clip': no sound clip named 'fanfare'" },
-        { "configuration negative volume", "{" + Sprites + """, "levelWinClip": { "clip": "level-win", "volume": -1 } }""", "{" + OneBus + "}", "GameConfig.json: field 'levelWinClip.volume': must be 0 or more, found -1" },
-        { "configuration short of sprites", """{ "busTargetSprites": ["bus-icon-none"] }""", "{" + OneBus + "}", "GameConfig.json: field 'busTargetSprites': needs 6 sprites, one per colour from None to Blue, found 1" },
-        { "configuration empty level name", "{" + Sprites + """, "levels": [""] }""", "{" + OneBus + "}", "GameConfig.json: field 'levels[0]': must name a level file" },
-    };
-
-    [Theory]
-    [MemberData(nameof(BadFiles))]
-    public void A_bad_file_gives_one_error_line_naming_file_field_and_reason(string name, string? config, string? level, string line)
-    {
-        using var content = new TempFolder();
-        if (config is not null)
-        {
-            content.Write("GameConfig.json", config);
-        }
-
-        if (level is not null)
-        {
-            content.Write("levels/bad.json", level);
-        }
-
-        using var world = new GameWorld(content.Path);
-
-        var loaded = GameConfig.Instance;
-
-        var error = Assert.Single(world.Errors);
-        Assert.StartsWith(line, error, StringComparison.Ordinal);
-        // A fault of one level entry leaves the configuration loaded with that entry empty; any other fault fails it.
-        if (line.StartsWith("levels/", StringComparison.Ordinal) || line.Contains("'levels[", StringComparison.Ordinal))
-        {
-            // The configuration loads; only the faulty level is left out.
-            Assert.NotNull(loaded);
-            Assert.Null(Assert.Single(loaded.levels!));
-            Assert.Equal(error, loaded.CurrentLevelError);
-        }
-        else
-        {
-            Assert.Null(loaded);
-        }
-
-        Assert.NotNull(name);
+        // Saved again over itself, as the editor does after each change.
+        level.autoGenerateGrid = !level.autoGenerateGrid;
+        LevelLoader.Save(level, Path.Combine(content.Path, LevelLoader.Folder, "copy.json"));
+        Assert.Equal(level.autoGenerateGrid, LevelLoader.Load(host.Host, "levels/copy.json").autoGenerateGrid);
     }
 
     [Fact]
@@ -187,7 +119,7 @@ public sealed class ContentLoadingTests
 
         var error = Assert.Throws<AssetLoadException>(() => LevelLoader.Load(host.Host, "levels/x.json"));
 
-        Assert.Equal(("levels/x.json", "busData[0].busSizes", "a Medium bus needs 6 cell flags (3 per row), found 0"), (error.File, error.Field, error.Reason));
+        Assert.Equal(("levels/x.json", "busData[0].busSizes", "must hold exactly 9 cell flags (3 per row, the last row first), found 0"), (error.File, error.Field, error.Reason));
     }
 
     [Fact]
@@ -202,4 +134,18 @@ public sealed class ContentLoadingTests
         Assert.Empty(world.Errors);
         Assert.Equal(0f, loaded!.levelWinClip!.volume);
     }
+
+    [Fact]
+    public void A_level_whose_weights_are_all_zero_loads()
+    {
+        using var content = new TempFolder();
+        content.Write("levels/zero.json", "{" + OneBus + """, "probabilityModels": [ { "probability": 0, "furnitureShape": "LShape" }, { "probability": 0 } ] }""");
+        using var host = new TestHost(content.Path);
+
+        var level = LevelLoader.Load(host.Host, "levels/zero.json");
+
+        Assert.Equal([0, 0], level.probabilityModels.Select(m => m.probability));
+        Assert.Empty(host.Errors);
+    }
 }
+

@@ -223,7 +223,7 @@ public sealed class GameManagerTests
 
         Assert.Equal(State.Paused, GameManager.State);
         Assert.Equal(
-            ["GameConfig.json: file not found", "Cannot start level 1: the configuration \"GameConfig\" could not be loaded", "Cannot start level 1: the configuration \"GameConfig\" could not be loaded"],
+            ["GameConfig.json: file not found", "Cannot start level 1: GameConfig.json: file not found", "Cannot start level 1: GameConfig.json: file not found"],
             world.Errors);
         Assert.Equal("Level 1 could not be loaded.", GameManager.LoadError);
     }
@@ -247,7 +247,7 @@ public sealed class GameManagerTests
         Assert.Equal(State.Paused, GameManager.State);
         Assert.Null(GameManager.CurrentLevelData);
         Assert.Equal("Level 2 could not be loaded.", GameManager.LoadError);
-        const string line = "levels/bad.json: field 'busData[0].colorType': not a valid ColorType value";
+        const string line = "levels/bad.json: field 'busData[0].colorType': 'Crimson' is not a ColorType value; use one of None, Green, Red, Purple, Brown, Blue";
         Assert.Equal([line, $"Cannot start level 2: {line}"], world.Errors);
 
         // A later start that works clears the message.

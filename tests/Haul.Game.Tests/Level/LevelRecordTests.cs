@@ -162,4 +162,18 @@ public sealed class LevelRecordTests
     }
 
     private static BusData Bus(ColorType color) => new() { colorType = color };
+
+    [Fact]
+    public void A_copy_of_records_built_without_their_lists_has_empty_lists()
+    {
+        var bus = new BusData { size = BusSize.Medium, colorType = ColorType.Red, busSizes = null! };
+        var level = new LevelData { spawnPool = null!, busData = [bus] };
+
+        var copy = level.GetCopy();
+
+        Assert.Empty(copy.spawnPool);
+        Assert.Empty(Assert.Single(copy.busData).busSizes);
+        Assert.Equal((BusSize.Medium, ColorType.Red), (copy.busData[0].size, copy.busData[0].colorType));
+    }
 }
+

@@ -21,6 +21,23 @@ public sealed class RandomFurnitureTests
         Assert.Equal(expected, level.probabilityModels[LevelData.SearchTotals([1, 2, 3, 4, 5], draw)].furnitureShape);
     }
 
+    // Running totals, a draw, and the entry that wins it: the one whose total equals the draw, or else the first
+    // whose total is above it.
+    [Theory]
+    [InlineData(new[] { 2, 4, 6, 8, 10 }, 0, 0)]
+    [InlineData(new[] { 2, 4, 6, 8, 10 }, 3, 1)]
+    [InlineData(new[] { 2, 4, 6, 8, 10 }, 4, 1)]
+    [InlineData(new[] { 2, 4, 6, 8, 10 }, 5, 2)]
+    [InlineData(new[] { 2, 4, 6, 8, 10 }, 7, 3)]
+    [InlineData(new[] { 2, 4, 6, 8, 10 }, 9, 4)]
+    [InlineData(new[] { 0, 0, 5 }, 3, 2)]
+    [InlineData(new[] { 1, 1, 1, 4 }, 2, 3)]
+    [InlineData(new[] { 3, 4 }, 3, 0)]
+    public void A_draw_goes_to_the_entry_whose_total_it_meets_or_first_passes_under(int[] totals, int draw, int entry)
+    {
+        Assert.Equal(entry, LevelData.SearchTotals(totals, draw));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

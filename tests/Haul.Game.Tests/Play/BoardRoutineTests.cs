@@ -223,4 +223,78 @@ public sealed class BoardRoutineTests
         Assert.Single(Scenario.Pieces(game, ColorType.Red));
         Assert.Single(Scenario.Pieces(game, ColorType.Green));
     }
+
+    [Fact]
+    public void New_pieces_enter_only_at_row_0_so_a_column_closed_there_stays_empty()
+    {
+        // A sofa across columns 0 and 1 of row 0 under a crate: it cannot rise, and nothing can get past it.
+        using var game = Scenario.Start("closed-column.json");
+        game.Advance(3);
+
+        var grid = game.Board.gridSystem;
+        var sofa = Scenario.Piece(game, FurnitureShape.SmallLine, ColorType.Red);
+        Assert.Equal([Scenario.Cell(1, 0), Scenario.Cell(0, 0)], Scenario.Cells(sofa));
+        for (var row = 1; row < 8; row++)
+        {
+            Assert.Equal(1, grid.CellTag(Scenario.Cell(0, row)));
+        }
+
+        for (var column = 2; column < GameScene.BoardColumns; column++)
+        {
+            Assert.Equal(0, grid.CellTag(Scenario.Cell(column, 7)));
+        }
+    }
+
+    [Theory]
+    [InlineData(FurnitureShape.SmallSquare)]
+    [InlineData(FurnitureShape.SmallLine)]
+    [InlineData(FurnitureShape.LShape)]
+    public void A_generated_level_is_packed_as_soon_as_its_pieces_appear(FurnitureShape shape)
+    {
+        // Every free cell is tried in every turn: no free cell is left beside another, and single cells leave none.
+        using var game = Scenario.Start("empty.json", level =>
+        {
+            level.autoGenerateGrid = true;
+            level.probabilityModels = [new ProbabilityModel { furnitureShape = shape, probability = 1 }];
+        });
+        while (game.Board.Pieces.Count == 0)
+        {
+            game.Step();
+        }
+
+        var grid = game.Board.gridSystem;
+        var free = Enumerable.Range(0, grid.CellCount).Where(c => grid.CellTag(c) == 1).ToList();
+        if (shape == FurnitureShape.SmallSquare)
+        {
+            Assert.Empty(free);
+        }
+
+        foreach (var cell in free)
+        {
+            Assert.All(grid.CellNeighbours(cell), n => Assert.Equal(0, grid.CellTag(n)));
+        }
+    }
+
+    [Fact]
+    public void A_random_piece_of_a_shape_is_one_of_the_current_board_or_none()
+    {
+        using var game = Scenario.Start("stacked-pair.json");
+        Scenario.Settle(game);
+        Assert.Null(game.Board.GetBlockType(FurnitureShape.BigSquare));
+        Assert.NotNull(game.Board.GetBlockType(FurnitureShape.SmallSquare));
+
+        game.Host.Input.SetKey(Key.R, true);
+        game.Step();
+        game.Host.Input.SetKey(Key.R, false);
+        Scenario.Settle(game);
+
+        for (var i = 0; i < 60; i++)
+        {
+            var piece = game.Board.GetBlockType(FurnitureShape.SmallSquare);
+            Assert.NotNull(piece);
+            Assert.False(piece.IsDestroyed);
+            Assert.Contains(piece, game.Board.Pieces);
+        }
+    }
 }
+

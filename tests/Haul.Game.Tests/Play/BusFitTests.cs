@@ -83,6 +83,8 @@ public sealed class BusFitTests
 
         Scenario.TapWhenClear(game, sofa);
 
+        // It sets off as it lay and turns on the way.
+        Assert.Equal(QuarterTurns(rotation), sofa.shape!.Transform.LocalRotation, new RotationComparer());
         Assert.True(bus.HasItem(sofa));
         Assert.Equal(expectedCells, Scenario.Cells(sofa));
         Assert.Equal(expectedRotation, sofa.GetRotation());
@@ -91,9 +93,23 @@ public sealed class BusFitTests
             Assert.Equal(0, bus.CurrentBus!.gridSystem.CellTag(cell));
         }
 
-        // It lands on the cells it claimed.
+        // It lands on the cells it claimed, turned as they lie, at the cargo's own scale.
         game.Advance(0.6);
         Assert.Equal(bus.CurrentBus!.gridSystem.CellPosition(expectedCells[0]), sofa.Transform.Position, new PositionComparer());
+        Assert.Equal(QuarterTurns(expectedRotation), sofa.shape.Transform.LocalRotation, new RotationComparer());
+        Assert.Equal(System.Numerics.Vector3.One, sofa.Transform.LocalScale);
+    }
+
+    private static System.Numerics.Quaternion QuarterTurns(int turns) =>
+        System.Numerics.Quaternion.CreateFromYawPitchRoll(turns * MathF.PI / 2f, 0f, 0f);
+
+    /// <summary>Rotations that turn the forward axis the same way.</summary>
+    private sealed class RotationComparer : IEqualityComparer<System.Numerics.Quaternion>
+    {
+        public bool Equals(System.Numerics.Quaternion x, System.Numerics.Quaternion y) =>
+            System.Numerics.Vector3.Distance(System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, x), System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, y)) < 1e-3f;
+
+        public int GetHashCode(System.Numerics.Quaternion obj) => 0;
     }
 
     private sealed class PositionComparer : IEqualityComparer<System.Numerics.Vector3>

@@ -90,6 +90,58 @@ public sealed class BusLineTests
         Assert.Equal(2f * d, first.Transform.LocalPosition.X, 4);
     }
 
+    [Fact]
+    public void When_the_first_bus_leaves_the_second_takes_over_and_the_line_moves_up_a_place_in_a_quarter_second()
+    {
+        using var game = Scenario.Start("three-sizes.json");
+        Scenario.Settle(game);
+        var buses = game.Buses.Targets.ToList();
+        var d = game.Buses.distance;
+        var starts = Scenario.Played(game, "level-start");
+
+        // Each bus shows the body of its own size only.
+        foreach (var bus in buses)
+        {
+            Assert.All(bus.busSizes, variant => Assert.Equal(variant == bus.CurrentBus, variant.GameObject.ActiveSelf));
+        }
+
+        foreach (var red in Scenario.Pieces(game, ColorType.Red))
+        {
+            Scenario.TapWhenClear(game, red);
+        }
+
+        Scenario.Frames(game, 60);
+        Assert.Same(buses[1], game.Buses.ActiveTarget);
+        Assert.Same(buses[2].GetData(), game.Buses.NextTarget());
+
+        // Hidden at 1.25 s; then each bus left moves up one place in 0.25 s, without a start sound.
+        Scenario.Frames(game, GoneFrame - 60);
+        Assert.Equal(-d, buses[1].Transform.LocalPosition.X, 4);
+        Scenario.Frames(game, 14);
+        Assert.True(buses[1].Transform.LocalPosition.X < -1e-3f);
+        Assert.True(buses[2].Transform.LocalPosition.X < -d - 1e-3f);
+        Scenario.Frames(game, 1);
+        Assert.Equal(0f, buses[1].Transform.LocalPosition.X, 4);
+        Assert.Equal(-d, buses[2].Transform.LocalPosition.X, 4);
+        game.Advance(1);
+        Assert.Equal(starts, Scenario.Played(game, "level-start"));
+    }
+
+    [Fact]
+    public void A_reset_leaves_only_the_new_level_s_buses_on_the_road()
+    {
+        using var game = Scenario.Start("three-sizes.json");
+        Scenario.Settle(game);
+        var old = game.Buses.Targets.ToList();
+
+        Haul.Game.Tests.Screens.ScreenDriver.PressKey(game, Haul.Engine.Key.R);
+
+        var road = game.Buses.targetRoot;
+        Assert.Equal(3, road.ChildCount);
+        Assert.All(old, bus => Assert.True(bus.IsDestroyed));
+        Assert.Equal(game.Buses.Targets.Select(b => b.Transform), road.Children);
+    }
+
     private static int Bursts(Bus bus) => bus.GameObject.GetComponentsInChildren<ParticleBurst>(includeInactive: true).Count;
 
     private static int Matches(HeadlessGame game) => game.Host.Haptics.History.Count(h => h.Type == GameConfig.Instance!.hapticBusMatch);

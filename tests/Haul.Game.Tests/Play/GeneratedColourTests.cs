@@ -35,6 +35,23 @@ public sealed class GeneratedColourTests
         Assert.All(game.Board.Pieces, p => Assert.Equal(expected, p.FurnitureData.colorType));
     }
 
+    [Theory]
+    [InlineData(1, 1f, 0f, ColorType.Red)]
+    [InlineData(2, 0f, 1f, ColorType.Green)]
+    public void A_short_line_still_offers_the_chances_of_the_buses_it_has(int buses, float first, float second, ColorType expected)
+    {
+        using var game = Scenario.Start(Fixture, level =>
+        {
+            level.busData.RemoveRange(buses, level.busData.Count - buses);
+            level.targetData.RemoveRange(buses, level.targetData.Count - buses);
+            level.targetSpawnProbability = first;
+            level.secondSpawnProbability = second;
+        });
+        Scenario.Settle(game);
+
+        Assert.All(game.Board.Pieces, p => Assert.Equal(expected, p.FurnitureData.colorType));
+    }
+
     [Fact]
     public void A_certain_chance_on_an_uncoloured_bus_falls_back_to_the_spawn_pool()
     {

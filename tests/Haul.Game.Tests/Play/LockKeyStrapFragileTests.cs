@@ -97,6 +97,24 @@ public sealed class LockKeyStrapFragileTests
     }
 
     [Fact]
+    public void A_piece_sent_to_a_slot_breaks_the_strap_and_the_crate_beside_it_too()
+    {
+        // A blue bus refuses the red piece: it leaves the board for a slot.
+        using var game = Scenario.Start("strap-and-crate.json", level => level.busData[0].colorType = ColorType.Blue);
+        Scenario.Settle(game);
+        var tapped = Scenario.Pieces(game, ColorType.Red).Single();
+        var beside = Scenario.Pieces(game, ColorType.Green, SpecialType.Strap).Single();
+        var crate = game.Board.Pieces.Single(p => p.FurnitureData.shape == FurnitureShape.WoodenBox);
+
+        Scenario.TapWhenClear(game, tapped);
+
+        Assert.True(Scenario.InSlot(game, tapped));
+        Assert.DoesNotContain(tapped, game.Board.Pieces);
+        Assert.Equal(SpecialType.None, beside.FurnitureData.specialType);
+        Assert.True(crate.GameObject.IsDestroyed);
+    }
+
+    [Fact]
     public void A_fragile_piece_breaks_once_when_it_finishes_rising_and_one_that_never_rises_stays()
     {
         using var game = Scenario.Start("fragile.json");

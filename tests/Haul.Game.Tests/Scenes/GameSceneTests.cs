@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haul.Art;
 using Haul.Board;
 using Haul.Buses;
 using Haul.Engine;
@@ -66,8 +67,14 @@ public sealed class GameSceneTests
 
         shape.SetForceActive();
         Assert.Equal([(int)ColorType.Purple], ShownColours(shape));
-        Assert.All(shape.colorGos[(int)ColorType.Purple].GetComponentsInChildren<MeshRenderer>(),
+        var coloured = shape.colorGos[(int)ColorType.Purple].GetComponentsInChildren<MeshRenderer>();
+        Assert.All(coloured.Where(r => r.GameObject.Name != "ColorMark"),
             r => Assert.StartsWith("furniture-purple", r.DrawMaterial!.Name, StringComparison.Ordinal));
+
+        // The purple variant carries the purple colour mark on its top.
+        var mark = Assert.Single(coloured, r => r.GameObject.Name == "ColorMark");
+        Assert.Equal("color-mark-purple", mark.DrawMaterial!.Name);
+        Assert.Equal(ColorMarkArt.NameOf(ColorType.Purple), mark.DrawMaterial.Texture);
 
         // The tap colliders cover exactly the footprint's cells.
         var colliders = piece.CellColliders.Where(c => c.Enabled).ToList();

@@ -31,7 +31,10 @@ public sealed class GuideHandTests
         Assert.Equal(1f, hand.Alpha);
         Assert.Empty(hud.GuideBlocks);
         var piece = game.Board.GetBlockAtCell(cell)!;
+        Assert.Contains(cell, piece.shape!.CurrentIndexes);
         AssertHandOver(game, piece);
+        Assert.True(IsPulsing(game, hand.Transform));
+        game.Advance(2);
         Assert.True(IsPulsing(game, hand.Transform));
 
         Scenario.TapWhenClear(game, piece);
@@ -42,13 +45,15 @@ public sealed class GuideHandTests
         Assert.Equal(Vector3.One, hand.Transform.LocalScale);
     }
 
-    [Fact]
-    public void After_the_tutorial_piece_the_hand_waits_for_more_than_five_idle_seconds_then_points_at_a_small_square()
+    [Theory]
+    [InlineData(1, GameHUD.FirstLevelGuideCell)]
+    [InlineData(2, GameHUD.SecondLevelGuideCell)]
+    public void After_the_tutorial_piece_the_hand_waits_for_more_than_five_idle_seconds_then_points_at_a_small_square(int level, int cell)
     {
-        using var game = ScreenDriver.StartShipped(1);
+        using var game = ScreenDriver.StartShipped(level);
         game.Advance(1.5);
         var hand = ScreenDriver.Hud.guideHand!;
-        Scenario.TapWhenClear(game, game.Board.GetBlockAtCell(GameHUD.FirstLevelGuideCell)!);
+        Scenario.TapWhenClear(game, game.Board.GetBlockAtCell(cell)!);
         var tapped = game.Host.Time.Time;
 
         // The hand fades out, then one second's wait after the tap and more than five seconds of idle time.
@@ -83,6 +88,64 @@ public sealed class GuideHandTests
         Assert.True(GameHUD.LastClickTime < 0.1f);
         Assert.False(hud.guideHand!.GameObject.ActiveSelf);
         Assert.Empty(hud.GuideBlocks);
+    }
+
+    [Theory]
+    [InlineData(900, 700)]
+    [InlineData(360, 900)]
+    public void After_the_window_changes_size_the_hand_is_still_on_its_piece(int width, int height)
+    {
+        using var game = ScreenDriver.StartShipped(1);
+        game.Advance(1.5);
+        var piece = game.Board.GetBlockAtCell(GameHUD.FirstLevelGuideCell)!;
+        AssertHandOver(game, piece);
+
+        game.Host.Screen.Resize(width, height);
+        game.Step();
+
+        AssertHandOver(game, piece);
+        var tip = RectTransform.Of(ScreenDriver.Hud.guideHand!.GameObject).ScreenPosition;
+        Assert.True(tip.X > 0 && tip.Y > 0 && tip.X < width && tip.Y < height, $"hand at {tip} is off the {width}x{height} window");
+    }
+
+    [Fact]
+    public void The_idle_hint_only_ever_points_at_small_squares_still_on_the_board()
+    {
+        using var game = ScreenDriver.StartShipped(1);
+        game.Advance(1.5);
+        var board = game.Board;
+        var sent = 0;
+        for (var attempt = 0; attempt < 600 && sent < 3; attempt++)
+        {
+            var bus = game.Buses.ActiveTarget;
+            var square = bus is null ? null : board.Pieces.FirstOrDefault(p =>
+                p.FurnitureData.shape == FurnitureShape.SmallSquare && board.IsOnGrid(p) && p.CanPickup()
+                && p.FurnitureData.colorType == bus.CurrentBus!.colorType && game.CanTapNow(p));
+            if (square is null)
+            {
+                game.Step();
+                continue;
+            }
+
+            game.Tap(square);
+            game.Advance(0.6);
+            sent += bus!.HasItem(square) ? 1 : 0;
+        }
+
+        // The board's piece list still holds the squares that went into buses; the hint must pass them over.
+        Assert.True(sent > 0, "no small square went into a bus");
+        Assert.Contains(board.Pieces, p => p.FurnitureData.shape == FurnitureShape.SmallSquare && !board.IsOnGrid(p));
+        for (var draw = 0; draw < 200; draw++)
+        {
+            var picked = board.GetBlockType(FurnitureShape.SmallSquare);
+            Assert.True(picked is not null && board.IsOnGrid(picked), $"draw {draw} picked {picked?.GameObject.Name ?? "nothing"} off the board");
+        }
+
+        // And the hand, once it shows again, is over a piece on the board.
+        game.Advance(7.0);
+        Assert.Equal(1f, ScreenDriver.Hud.guideHand!.Alpha);
+        Assert.Contains(board.Pieces, p => board.IsOnGrid(p) && IsUnderHand(game, p));
+        Assert.DoesNotContain(board.Pieces, p => !board.IsOnGrid(p) && IsUnderHand(game, p));
     }
 
     [Fact]
@@ -124,6 +187,53 @@ public sealed class GuideHandTests
         Assert.Equal(Vector3.One, hand.Transform.LocalScale);
     }
 
+    [Fact]
+    public void The_hand_points_at_the_middle_of_a_piece_of_several_cells()
+    {
+        // Level 5 lays out a bed and a bookcase.
+        using var game = ScreenDriver.StartShipped(5);
+        Play.Scenario.Settle(game);
+        var wide = game.Board.Pieces.First(p => p.shape!.CellCount > 1 && game.Board.IsOnGrid(p));
+        Assert.NotEqual(wide.Transform.Position, wide.shape!.centerPoint!.Position);
+
+        ScreenDriver.Hud.ShowHandAtItem(wide);
+
+        AssertHandOver(game, wide);
+    }
+
+    [Fact]
+    public void Once_the_level_is_over_the_hand_stays_away()
+    {
+        using var game = ScreenDriver.Start("screens-lose.json", startLevel: 1);
+        ScreenDriver.LoseLevel(game);
+        var hand = ScreenDriver.Hud.guideHand!;
+        for (var frame = 0; frame < 8 * 60; frame++)
+        {
+            game.Step();
+            Assert.Equal(0f, hand.Alpha);
+        }
+    }
+
+    [Fact]
+    public void With_no_piece_on_the_tutorial_cell_the_hand_waits_for_the_idle_hint()
+    {
+        // A sofa across row 0 under a crate closes column 2: the tutorial cell above stays empty.
+        using var game = ScreenDriver.Start("closed-column.json", startLevel: 1, edit: level =>
+        {
+            level.furniturePieceData[0].position = new Vector3(-0.5f, 0f, -3.5f);
+            level.furniturePieceData[1].position = new Vector3(-0.5f, 0f, -2.5f);
+        });
+        game.Advance(1.5);
+        var hud = ScreenDriver.Hud;
+        Assert.Null(game.Board.GetBlockAtCell(GameHUD.FirstLevelGuideCell));
+        Assert.Empty(hud.GuideBlocks);
+        Assert.Equal(0f, hud.guideHand!.Alpha);
+
+        game.Advance(5);
+        Assert.Equal(1f, hud.guideHand.Alpha);
+        Assert.Contains(game.Board.Pieces, p => p.FurnitureData.shape == FurnitureShape.SmallSquare && IsUnderHand(game, p));
+    }
+
     private static void AssertHandOver(HeadlessGame game, FurniturePiece piece)
     {
         Assert.True(IsUnderHand(game, piece), $"the hand is not over {piece.GameObject.Name}");
@@ -131,21 +241,24 @@ public sealed class GuideHandTests
 
     private static bool IsUnderHand(HeadlessGame game, FurniturePiece piece)
     {
-        var centre = game.Host.MainCamera!.WorldToScreenPoint(piece.shape!.GetCenterWorldPosition());
+        var centre = game.Host.MainCamera!.WorldToScreenPoint(piece.shape!.centerPoint!.Position);
         var tip = RectTransform.Of(ScreenDriver.Hud.guideHand!.GameObject).ScreenPosition;
         return Vector2.Distance(tip, new Vector2(centre.X, centre.Y)) < 1f;
     }
 
+    /// <summary>True when, over a whole pulse, the hand shrinks to its smallest and grows back to full size.</summary>
     private static bool IsPulsing(HeadlessGame game, Haul.Engine.Transform hand)
     {
         var smallest = 1f;
-        for (var frame = 0; frame < 60; frame++)
+        var largest = 0f;
+        for (var frame = 0; frame < 120; frame++)
         {
             game.Step();
             smallest = MathF.Min(smallest, hand.LocalScale.X);
+            largest = MathF.Max(largest, hand.LocalScale.X);
             Assert.InRange(hand.LocalScale.X, 0.95f - 1e-4f, 1f + 1e-4f);
         }
 
-        return smallest < 0.97f;
+        return smallest < 0.955f && largest > 0.995f;
     }
 }

@@ -15,9 +15,9 @@ public sealed class HudButtonTests
 {
     [Theory]
     [InlineData("settings")]
-    [InlineData("reset")]
-    public void Settings_and_reset_do_nothing_while_paused_not_even_a_click(string which)
+    public void Settings_do_nothing_while_paused_not_even_a_click(string which)
     {
+        // Reset while paused on a load error tries the load again: see LoadErrorScreenTests.
         // A level that cannot be loaded leaves the game paused with the HUD up.
         using var content = ContentCopy.WithLevel1(FixtureText.WithTargets(5));
         using var game = HeadlessGame.Start(new HeadlessOptions { ContentFolder = content.Path, StartLevel = 1 });

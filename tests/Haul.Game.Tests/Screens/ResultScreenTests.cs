@@ -130,7 +130,8 @@ public sealed class ResultScreenTests
     [Fact]
     public void The_lose_screen_ticks_met_targets_and_marks_the_others_with_their_count()
     {
-        using var game = ScreenDriver.Start("screens-lose.json");
+        // A level file may not ask for 0 buses; a target met before the loss shows the same way.
+        using var game = ScreenDriver.Start("screens-lose.json", edit: level => level.targetData[0].count = 0);
         ScreenDriver.LoseLevel(game);
 
         var counters = ScreenDriver.Find<LoseScreen>(game).targetUis;

@@ -1,0 +1,14 @@
+namespace Haul.Engine;
+
+/// <summary>What a directory entry is, as far as reading it as a file goes.</summary>
+internal enum FileKind
+{
+    Missing,
+    Regular,
+    Directory,
+    Link,
+    Pipe,
+    Device,
+    Socket,
+    Other,
+}

@@ -1,0 +1,26 @@
+namespace Haul.Engine;
+
+/// <summary>
+/// What happens to the application as a whole. The desktop reports the window losing the focus as a pause and
+/// getting it back as a resume; components listen to <see cref="PauseChanged"/> while they are enabled.
+/// </summary>
+public sealed class ApplicationEvents
+{
+    /// <summary>True between a pause and the next resume.</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Raised with true when the application is paused and with false when it resumes.</summary>
+    public event Action<bool>? PauseChanged;
+
+    /// <summary>Reports a pause or a resume; a report that changes nothing raises nothing.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (paused == IsPaused)
+        {
+            return;
+        }
+
+        IsPaused = paused;
+        PauseChanged?.Invoke(paused);
+    }
+}

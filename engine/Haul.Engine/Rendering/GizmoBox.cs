@@ -1,0 +1,6 @@
+using System.Numerics;
+
+namespace Haul.Engine;
+
+/// <summary>One solid box of the gizmo pass: a unit cube placed by <see cref="World"/>, in <see cref="Color"/>.</summary>
+public readonly record struct GizmoBox(Matrix4x4 World, Color Color);

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Haul.Engine;
+using Haul.Engine.Tweening;
+
+namespace Haul.Presentation;
+
+/// <summary>Scales its object from one scale to another, once or looping; restarts on every enable when asked.</summary>
+public sealed class Scaler : Component
+{
+    public bool playOnEnable = true;
+    public Vector3 startScale;
+    public Vector3 endScale;
+    public float duration;
+    public Ease ease = Ease.OutQuad;
+    public float startDelay;
+    public bool loops;
+
+    /// <summary>Number of loops when <see cref="loops"/> is set; -1 loops without end.</summary>
+    public int loopCount;
+
+    public LoopType loopType = LoopType.Restart;
+    public Tween? _tween;
+
+    protected override void OnEnable()
+    {
+        if (playOnEnable)
+        {
+            PlayAnimation();
+        }
+    }
+
+    /// <summary>Starts the scale animation again from <see cref="startScale"/>, finishing the one that runs.</summary>
+    public void PlayAnimation()
+    {
+        _tween?.Kill(complete: true);
+        Transform.LocalScale = startScale;
+        if (!loops)
+        {
+            loopCount = 0;
+        }
+
+        _tween = Transform.LocalScaleTo(endScale, duration)
+            .SetEase(ease)
+            .SetDelay(startDelay)
+            .SetLoops(loopCount, loopType);
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Haul.Engine;
+using Haul.Engine.UI;
+using Haul.Game.Tests.Support;
+using Haul.Presentation;
+
+namespace Haul.Game.Tests.Presentation;
+
+[Collection(GameStateCollection.Name)]
+public sealed class FingerRootTests
+{
+    private static readonly Sprite s_up = new("up", 1, 1, new byte[4]);
+    private static readonly Sprite s_down = new("down", 1, 1, new byte[4]);
+
+    [Fact]
+    public void The_secondary_button_fades_the_hand_in_and_out_over_half_a_second_and_hides_it_after_the_fade()
+    {
+        using var scene = new PresentationScene();
+        var finger = CreateFinger(scene);
+        var hand = finger.fingerImageRoot!.GameObject;
+        var group = finger.canvasGroup!;
+
+        // Hidden once the scene starts: the fade out ends with the hand switched off.
+        scene.Advance(0.25);
+        Assert.True(hand.ActiveSelf);
+        scene.Advance(0.3);
+        Assert.False(hand.ActiveSelf);
+        Assert.Equal(0f, group.Alpha);
+
+        Click(scene, button: 1);
+        Assert.True(hand.ActiveSelf);
+        scene.Advance(0.25);
+        Assert.InRange(group.Alpha, 0.3f, 0.95f);
+        scene.Advance(0.3);
+        Assert.Equal(1f, group.Alpha);
+
+        Click(scene, button: 1);
+        scene.Advance(0.25);
+        Assert.True(hand.ActiveSelf);
+        Assert.InRange(group.Alpha, 0.05f, 0.7f);
+        scene.Advance(0.3);
+        Assert.Equal(0f, group.Alpha);
+        Assert.False(hand.ActiveSelf);
+    }
+
+    [Fact]
+    public void Holding_the_primary_button_shows_the_pressed_hand()
+    {
+        using var scene = new PresentationScene();
+        var finger = CreateFinger(scene);
+        scene.Host.Step();
+        Assert.Same(s_up, finger.fingerImage!.Sprite);
+
+        scene.Host.Input.SetButton(0, true);
+        scene.Host.Step();
+        Assert.Same(s_down, finger.fingerImage.Sprite);
+
+        scene.Host.Input.SetButton(0, false);
+        scene.Host.Step();
+        Assert.Same(s_up, finger.fingerImage.Sprite);
+    }
+
+    [Theory]
+    [InlineData(1f / 60f, 150f)]
+    [InlineData(0.1f, 400f)]
+    [InlineData(0.25f, 400f)]
+    public void The_hand_covers_speed_times_frame_time_of_the_way_to_the_pointer_and_jumps_onto_it_on_long_frames(float frame, float expectedX)
+    {
+        using var world = new GameWorld();
+        var host = world.Host;
+        var canvas = host.CreateObject("Canvas").AddComponent<Canvas>();
+        var finger = CreateFinger(host, canvas);
+        finger.fingerImageRoot!.ScreenPosition = new Vector2(100f, 300f);
+        host.Input.SetPointer(new Vector2(400f, 300f));
+
+        host.RunFrame(frame);
+
+        var position = finger.fingerImageRoot.ScreenPosition;
+        Assert.Equal(expectedX, position.X, 0.01f);
+        Assert.Equal(300f, position.Y, 0.01f);
+    }
+
+    private static void Click(PresentationScene scene, int button)
+    {
+        scene.Host.Input.SetButton(button, true);
+        scene.Host.Step();
+        scene.Host.Input.SetButton(button, false);
+    }
+
+    private static FingerRoot CreateFinger(PresentationScene scene) => CreateFinger(scene.Host, scene.Canvas);
+
+    private static FingerRoot CreateFinger(Host host, Canvas canvas)
+    {
+        var root = GameObject.Create("Pointer", canvas.Transform);
+        var hand = RectTransform.Create("Hand", root.Transform);
+        hand.SizeDelta = new Vector2(120f, 150f);
+        var group = hand.GameObject.AddComponent<CanvasGroup>();
+        var image = hand.GameObject.AddComponent<Image>(i => i.RaycastTarget = false);
+        return root.AddComponent<FingerRoot>(f =>
+        {
+            f.fingerSprite = s_up;
+            f.fingerDownSprite = s_down;
+            f.fingerImageRoot = hand;
+            f.fingerImage = image;
+            f.canvasGroup = group;
+        });
+    }
+}

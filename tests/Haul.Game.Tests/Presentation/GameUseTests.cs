@@ -1,0 +1,167 @@
+using System.Numerics;
+using Haul.Engine;
+using Haul.Engine.UI;
+using Haul.Engine.UI.Views;
+using Haul.Flow;
+using Haul.Game.Tests.Play;
+using Haul.Game.Tests.Screens;
+using Haul.Headless;
+using Haul.Presentation;
+using Haul.Scenes;
+using Haul.Screens;
+
+namespace Haul.Game.Tests.Presentation;
+
+/// <summary>The presentation components where the game scene uses them.</summary>
+[Collection(GameCollection.Name)]
+public sealed class GameUseTests
+{
+    [Fact]
+    public void Cars_drive_by_on_the_far_lane_and_keep_driving_after_a_restart()
+    {
+        using var game = HeadlessGame.Start(new HeadlessOptions { Levels = ["level03.json"], StartLevel = 1 });
+        var traffic = Find<AmbientTraffic>(game);
+        Assert.Equal(3, traffic.cars.Count);
+
+        var before = traffic.cars.Select(c => c.Transform.Position.X).ToArray();
+        game.Advance(4.0);
+        var after = traffic.cars.Select(c => c.Transform.Position.X).ToArray();
+        Assert.True(after[0] < before[0] - 5f, $"the first car went from x {before[0]} to {after[0]}");
+
+        GameManager.ReloadLevel();
+        game.Advance(4.0);
+        Assert.True(traffic.cars[0].Transform.Position.X < traffic.cars[0]._startPosition.X - 5f, "the first car drives again after the restart");
+    }
+
+    [Fact]
+    public void The_settings_panel_slides_up_as_the_screen_opens_and_back_down_as_it_closes()
+    {
+        using var game = ScreenDriver.Start("screens-two-reds.json");
+        Scenario.Settle(game);
+        var screen = ScreenDriver.Find<SettingScreen>(game);
+        var slide = screen.GameObject.GetComponentInChildren<AnchorPositionMover>(includeInactive: true)!;
+        var panel = slide.uiElement!;
+        Assert.Equal(slide.hidePosition, panel.AnchoredPosition);
+
+        ScreenDriver.PressKey(game, Key.Escape);
+        var midway = panel.AnchoredPosition.Y;
+        Assert.InRange(midway, 1f, slide.hidePosition.Y - 1f);
+        game.Advance(0.3);
+        Assert.Equal(slide.showPosition, panel.AnchoredPosition);
+
+        ScreenDriver.PressKey(game, Key.Escape);
+        Assert.InRange(panel.AnchoredPosition.Y, 1f, slide.hidePosition.Y - 1f);
+        game.Advance(0.3);
+        Assert.Equal(slide.hidePosition, panel.AnchoredPosition);
+        Assert.False(screen.view!.IsVisible);
+    }
+
+    [Fact]
+    public void The_continue_button_pulses_while_the_win_screen_is_up_and_the_picture_changes_with_every_win()
+    {
+        using var game = ScreenDriver.Start("screens-quick-win.json");
+        var screen = ScreenDriver.Find<WinScreen>(game);
+        var mark = screen.GameObject.GetComponentInChildren<RandomSprite>(includeInactive: true)!;
+        var pictures = new List<string>();
+        for (var win = 0; win < 3; win++)
+        {
+            ScreenDriver.WinQuickLevel(game);
+            game.Advance(0.3);
+            pictures.Add(mark.image!.Sprite!.Name);
+            var button = screen.continueButton!.Transform;
+            var scales = new List<float>();
+            for (var i = 0; i < 8; i++)
+            {
+                game.Advance(0.15);
+                scales.Add(button.LocalScale.X);
+            }
+
+            Assert.True(scales.Max() > 1.04f && scales.Min() < 1.03f, $"scales {string.Join(", ", scales)}");
+            ScreenDriver.Press(game, screen.continueButton);
+            game.Advance(0.5);
+        }
+
+        Assert.Equal(3, pictures.Distinct().Count());
+        Assert.Equal(4, game.LevelStarts);
+    }
+
+    [Fact]
+    public void The_lane_markings_scroll_while_the_bus_line_moves_and_stand_still_otherwise()
+    {
+        using var game = ScreenDriver.Start("screens-quick-win.json");
+        var road = Find<BusLineRoadScroll>(game);
+        var lane = road.laneScroll!.GetComponent<MeshRenderer>()!;
+
+        // The buses slide into line at the level start.
+        game.Advance(0.3);
+        Assert.True(road.laneScroll.Enabled);
+        var arriving = lane.Material!.TextureOffset;
+        game.Advance(0.2);
+        Assert.NotEqual(arriving, lane.Material!.TextureOffset);
+
+        game.Advance(1.0);
+        Assert.False(road.laneScroll.Enabled);
+        var still = lane.Material!.TextureOffset;
+        game.Advance(1.0);
+        Assert.Equal(still, lane.Material!.TextureOffset);
+
+        // A filled bus drives off and the line moves up.
+        var moved = false;
+        ScreenDriver.TapAll(game, Haul.Level.ColorType.Red, 3);
+        for (var i = 0; i < 150 && !moved; i++)
+        {
+            game.Step();
+            moved = lane.Material!.TextureOffset != still;
+        }
+
+        Assert.True(moved, "the markings scrolled when the full bus left");
+    }
+
+    [Fact]
+    public void With_gizmos_shown_every_tap_collider_of_the_board_has_its_box()
+    {
+        using var game = ScreenDriver.Start("screens-two-reds.json");
+        Scenario.Settle(game);
+        game.Host.Gizmos.Shown = true;
+        game.Step();
+
+        var colliders = game.Board.itemsRoot!.GameObject.GetComponentsInChildren<BoxCollider>().Count(c => c.IsActiveAndEnabled);
+        Assert.True(colliders > 20);
+        Assert.Equal(colliders, game.Host.Gizmos.Boxes.Count);
+    }
+
+    [Fact]
+    public void Sounds_and_the_pointer_hand_outlive_a_scene_change()
+    {
+        using var game = ScreenDriver.Start("screens-two-reds.json");
+        Scenario.Settle(game);
+        var hand = PointerHandBuilder.Build(game.Host);
+        var config = GameConfig.Instance!;
+        var sound = GameConfig.PlayClip(config.buttonClickClip, 1f)!;
+        var oldBoard = game.Board;
+
+        game.Host.LoadScene(GameScene.Build);
+
+        Assert.True(oldBoard.IsDestroyed);
+        Assert.False(sound.IsDestroyed);
+        Assert.False(hand.IsDestroyed);
+        game.Advance(2.0);
+        Assert.True(sound.IsDestroyed, "the sound object goes once its clip has played");
+        Assert.False(hand.IsDestroyed);
+    }
+
+    private static T Find<T>(HeadlessGame game)
+        where T : Component
+    {
+        foreach (var root in game.Host.Roots)
+        {
+            var found = root.GetComponentInChildren<T>(includeInactive: true);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        throw new InvalidOperationException($"No {typeof(T).Name} in the scene.");
+    }
+}

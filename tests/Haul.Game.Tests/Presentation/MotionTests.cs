@@ -1,0 +1,189 @@
+using System.Numerics;
+using Haul.Engine;
+using Haul.Engine.Tweening;
+using Haul.Engine.UI;
+using Haul.Game.Tests.Support;
+using Haul.Presentation;
+
+namespace Haul.Game.Tests.Presentation;
+
+[Collection(GameStateCollection.Name)]
+public sealed class MotionTests
+{
+    private static readonly Vector3 s_target = new(10f, 0f, 0f);
+
+    [Theory]
+    [InlineData(true, 0.5f, 0.5f, 7f, 0.5f)]
+    [InlineData(false, 0f, 9f, 3.25f, 3.25f)]
+    public void A_random_value_with_a_degenerate_range_or_switched_off_always_gives_one_number(bool random, float low, float high, float value, float expected)
+    {
+        using var scene = new PresentationScene();
+        var number = new RandomValue { useRandomValue = random, value = value, valueRange = new Vector2(low, high) };
+
+        for (var i = 0; i < 20; i++)
+        {
+            Assert.Equal(expected, number.GetValue());
+        }
+    }
+
+    [Fact]
+    public void A_random_value_draws_anew_on_every_read_within_both_ends()
+    {
+        using var scene = new PresentationScene();
+        var number = new RandomValue { useRandomValue = true, valueRange = new Vector2(1f, 2f) };
+
+        var values = Enumerable.Range(0, 50).Select(_ => number.GetValue()).ToList();
+
+        Assert.All(values, v => Assert.InRange(v, 1f, 2f));
+        Assert.True(values.Distinct().Count() > 40);
+    }
+
+    [Fact]
+    public void A_mover_starts_every_run_from_where_it_first_stood_even_after_being_moved_or_cut_short()
+    {
+        using var scene = new PresentationScene();
+        var (mover, target) = CreateMover(scene, new Vector3(3f, 0f, 2f), playOnEnable: true, delay: 0f, duration: 1f);
+        scene.Advance(1.1);
+        Assert.Equal(s_target, mover.Transform.Position);
+
+        mover.Enabled = false;
+        mover.Transform.Position = new Vector3(-4f, 1f, 6f);
+        mover.Enabled = true;
+        Assert.Equal(new Vector3(3f, 0f, 2f), mover.Transform.Position);
+        scene.Advance(0.5);
+        Assert.InRange(mover.Transform.Position.X, 3.5f, 9.5f);
+
+        // Enabled again halfway: the unfinished run is completed, and the new one still starts at the first place.
+        mover.Enabled = false;
+        mover.Enabled = true;
+        Assert.Equal(new Vector3(3f, 0f, 2f), mover.Transform.Position);
+        scene.Advance(1.1);
+        Assert.Equal(target.Position, mover.Transform.Position);
+    }
+
+    [Fact]
+    public void A_mover_without_a_target_switches_itself_off()
+    {
+        using var scene = new PresentationScene();
+        var mover = scene.Host.CreateObject("mover").AddComponent<Mover>(m => m.playOnEnable = true);
+
+        Assert.False(mover.Enabled);
+        Assert.Equal(0, scene.Host.Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void An_endless_yoyo_mover_moves_pauses_twice_moves_back_and_keeps_going()
+    {
+        using var scene = new PresentationScene();
+        var start = new Vector3(2f, 0f, 0f);
+        // Delay 0.2 s once, then cycles of a 1 s move and a 0.2 s pause; a backward cycle plays the pause first.
+        var (mover, _) = CreateMover(scene, start, playOnEnable: true, delay: 0.2f, duration: 1f, loops: -1, loopType: LoopType.Yoyo);
+        Assert.True(mover.showLoopType);
+
+        var samples = new (double At, float X)[]
+        {
+            (0.15, 2f), (0.7, 6f), (1.3, 10f), (1.5, 10f), (2.1, 6f), (2.6, 2f), (3.1, 6f), (3.85, 10f), (4.5, 6f), (10.3, 6f),
+        };
+        foreach (var (at, x) in samples)
+        {
+            scene.Advance(at - scene.Now);
+            Assert.True(MathF.Abs(mover.Transform.Position.X - x) < 0.2f, $"at {at:F2} s x is {mover.Transform.Position.X:F2}, expected {x}");
+        }
+    }
+
+    [Fact]
+    public void A_scaler_without_loops_plays_once_and_forgets_its_loop_count()
+    {
+        using var scene = new PresentationScene();
+        var scaler = scene.Host.CreateObject("scaled").AddComponent<Scaler>(s =>
+        {
+            s.startScale = new Vector3(1f);
+            s.endScale = new Vector3(2f);
+            s.duration = 0.5f;
+            s.ease = Ease.Linear;
+            s.loopCount = 5;
+            s.loopType = LoopType.Yoyo;
+        });
+
+        Assert.Equal(0, scaler.loopCount);
+        Assert.Equal(new Vector3(1f), scaler.Transform.LocalScale);
+        scene.Advance(0.25);
+        Assert.InRange(scaler.Transform.LocalScale.X, 1.4f, 1.6f);
+        scene.Advance(0.3);
+        Assert.Equal(new Vector3(2f), scaler.Transform.LocalScale);
+        scene.Advance(1.0);
+        Assert.Equal(new Vector3(2f), scaler.Transform.LocalScale);
+        Assert.False(scaler._tween!.IsActive);
+    }
+
+    [Fact]
+    public void A_looping_scaler_restarted_completes_the_running_pulse_then_starts_over()
+    {
+        using var scene = new PresentationScene();
+        var scaler = scene.Host.CreateObject("pulse").AddComponent<Scaler>(s =>
+        {
+            s.startScale = new Vector3(1f);
+            s.endScale = new Vector3(1.2f);
+            s.duration = 0.4f;
+            s.loops = true;
+            s.loopCount = -1;
+            s.loopType = LoopType.Yoyo;
+        });
+        scene.Advance(1.0);
+        var first = scaler._tween!;
+        Assert.True(first.IsActive);
+        Assert.Equal(-1, scaler.loopCount);
+
+        scaler.PlayAnimation();
+
+        Assert.False(first.IsActive);
+        Assert.Equal(new Vector3(1f), scaler.Transform.LocalScale);
+        Assert.True(scaler._tween!.IsActive);
+        Assert.Equal(1, scene.Host.Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void Show_during_a_running_hide_first_snaps_to_the_hidden_position_then_slides_to_the_shown_one()
+    {
+        using var scene = new PresentationScene();
+        var rect = scene.Rect("panel", Vector2.Zero, new Vector2(400f, 400f));
+        var mover = rect.GameObject.AddComponent<AnchorPositionMover>(m =>
+        {
+            m.showPosition = Vector2.Zero;
+            m.hidePosition = new Vector2(0f, 1500f);
+        });
+        Assert.Equal(0.5f, mover.animationTime);
+        Assert.Equal(Ease.InOutQuad, mover.animationEase);
+
+        mover.Hide();
+        scene.Advance(0.2);
+        Assert.InRange(rect.AnchoredPosition.Y, 1f, 1499f);
+
+        mover.Show();
+        Assert.Equal(new Vector2(0f, 1500f), rect.AnchoredPosition);
+        scene.Advance(0.25);
+        Assert.InRange(rect.AnchoredPosition.Y, 500f, 1000f);
+        scene.Advance(0.27);
+        Assert.Equal(Vector2.Zero, rect.AnchoredPosition);
+    }
+
+    private static (Mover Mover, Transform Target) CreateMover(
+        PresentationScene scene, Vector3 start, bool playOnEnable, float delay, float duration, int loops = 0, LoopType loopType = LoopType.Restart)
+    {
+        var target = scene.Host.CreateObject("target").Transform;
+        target.Position = s_target;
+        var moverObject = scene.Host.CreateObject("mover");
+        moverObject.Transform.Position = start;
+        var mover = moverObject.AddComponent<Mover>(m =>
+        {
+            m.playOnEnable = playOnEnable;
+            m.startDelay = new RandomValue { value = delay };
+            m.duration = new RandomValue { value = duration };
+            m.target = target;
+            m.ease = Ease.Linear;
+            m.loops = loops;
+            m.loopType = loopType;
+        });
+        return (mover, target);
+    }
+}
