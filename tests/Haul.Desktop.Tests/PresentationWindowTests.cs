@@ -12,10 +12,10 @@ namespace Haul.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class PresentationWindowTests
 {
-    // The settings panel is 880 x 900 reference units, centred: in a 540 x 960 window it spans x 60..480 from
-    // y 255 down once shown; its rounded corner puts the top edge a little lower in this column, inside the panel
+    // The settings panel is 880 x 1130 reference units, centred: in a 540 x 960 window it spans x 60..480 from
+    // y 197 down once shown; its rounded corner (stretched with the panel) puts the top edge up to 45 px lower in this column, inside the panel
     // but left of its rows of buttons.
-    private const int ShownPanelTop = 255;
+    private const int ShownPanelTop = 197;
     private const int PanelColumn = 85;
 
     [DisplayFact]
@@ -51,8 +51,8 @@ public sealed class PresentationWindowTests
         var open = Play(scratch, "open", frames: 80, script: escape);
 
         var openTop = PanelTop(plain, open);
-        // The edge's soft pixels can count as panel a little above it where the picture behind is dark.
-        Assert.InRange(openTop, ShownPanelTop - 4, ShownPanelTop + 30);
+        // Where a white bus or a bus's white cab stands behind the corner, the panel is no lighter there: its edge shows lower.
+        Assert.InRange(openTop, ShownPanelTop, ShownPanelTop + 60);
         var slidingTop = PanelTop(plain, sliding);
         Assert.InRange(slidingTop, openTop + 30, 950);
     }
@@ -134,7 +134,7 @@ public sealed class PresentationWindowTests
     private static int PanelTop(Png without, Png withPanel)
     {
         var run = 0;
-        for (var y = 230; y < withPanel.Height; y++)
+        for (var y = 150; y < withPanel.Height; y++)
         {
             var lighter = Colors.Brightness(withPanel.Mean(PanelColumn, y, 1)) > Colors.Brightness(without.Mean(PanelColumn, y, 1)) + 12;
             run = lighter ? run + 1 : 0;

@@ -162,6 +162,7 @@ public static class BrokenFiles
         yield return Row("empty spawn pool", "{" + Bus + """, "spawnPool": [] }""", "spawnPool", "must hold at least one colour");
         yield return Row("uncoloured spawn pool entry", "{" + Bus + """, "spawnPool": ["Red", "None"] }""", "spawnPool[1]", "None is not a colour a piece can take");
         yield return Row("no buses", """{ "busData": [] }""", "busData", "must hold at least one bus");
+        yield return Row("endless bus list", "{ \"busData\": [" + string.Join(",", Enumerable.Repeat("""{ "colorType": "Red" }""", 20_000)) + "] }", "busData", "at most 100 buses can queue in one level, found 20000");
         yield return Row("null bus list", """{ "busData": null }""", "busData", "must be a list, not null");
         yield return Row("three bus flags", """{ "busData": [ { "size": "Small", "busSizes": [false, false, false] } ] }""", "busData[0].busSizes", "must hold exactly 9 cell flags (3 per row, the last row first), found 3");
         yield return Row("ten bus flags", """{ "busData": [ {}, { "busSizes": [false, false, false, false, false, false, false, false, false, false] } ] }""", "busData[1].busSizes", "must hold exactly 9 cell flags");

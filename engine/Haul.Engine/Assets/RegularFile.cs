@@ -29,6 +29,22 @@ public static class RegularFile
         ArgumentException.ThrowIfNullOrEmpty(folder);
         bytes = [];
         reason = string.Empty;
+        try
+        {
+            return TryReadChecked(path, folder, maxBytes, out bytes, out reason);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // The path itself could not be looked at (too long, not allowed, not a path at all).
+            reason = $"cannot be read ({ex.Message.TrimEnd('.')})";
+            return FileReadOutcome.Unreadable;
+        }
+    }
+
+    private static FileReadOutcome TryReadChecked(string path, string folder, int maxBytes, out byte[] bytes, out string reason)
+    {
+        bytes = [];
+        reason = string.Empty;
         var realFolder = RealPath(Path.GetFullPath(folder)) ?? Path.GetFullPath(folder);
         var real = RealPath(Path.GetFullPath(path));
         if (real is null)

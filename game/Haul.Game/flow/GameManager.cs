@@ -126,7 +126,7 @@ public sealed class GameManager : Component
     /// </summary>
     public static bool SkipFaultyLevel()
     {
-        if (!CanSkipFaultyLevel || GameConfig.Instance?.NextLoadedLevel(GameConfig.CurrentLevel) is not { } next)
+        if (State != State.Paused || LoadError is null || GameConfig.Instance?.NextLoadedLevel(GameConfig.CurrentLevel) is not { } next)
         {
             return false;
         }

@@ -6,6 +6,12 @@ public static class LevelLimits
     /// <summary>Target counters the HUD and the result screens have room for.</summary>
     public const int MaxTargets = 4;
 
+    /// <summary>
+    /// Buses one level may queue. The bus line builds every bus at level start, so an endless list would hang the
+    /// game before the first frame; no playable level comes near this.
+    /// </summary>
+    public const int MaxBuses = 100;
+
     /// <summary>Quarter turns a piece can be authored with: 0 to 3.</summary>
     public const int QuarterTurns = 4;
 

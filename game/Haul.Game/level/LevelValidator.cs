@@ -258,6 +258,11 @@ public static class LevelValidator
             return new(field, "must hold at least one bus");
         }
 
+        if (buses.Count > LevelLimits.MaxBuses)
+        {
+            return new(field, $"at most {LevelLimits.MaxBuses} buses can queue in one level, found {buses.Count}");
+        }
+
         for (var i = 0; i < buses.Count; i++)
         {
             var at = $"{field}[{i}]";

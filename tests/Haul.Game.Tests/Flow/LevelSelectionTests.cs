@@ -48,4 +48,29 @@ public sealed class LevelSelectionTests
         config.levels = null;
         Assert.Null(config.CurrentLevelData);
     }
+
+    // Levels written as loaded (o) or faulty (x); (loop from, level number that failed) -> the level number offered next.
+    [Theory]
+    [InlineData("oxo", 1, 2, 3)]
+    [InlineData("oxxo", 1, 2, 4)]
+    [InlineData("oxo", 2, 4, 5)]
+    [InlineData("oxx", 1, 3, 4)]
+    [InlineData("oox", 3, 3, null)]
+    [InlineData("ox", 2, 2, null)]
+    [InlineData("xxx", 1, 1, null)]
+    [InlineData("xo", 1, int.MaxValue, null)]
+    public void A_faulty_level_offers_the_next_level_number_that_loads_following_the_loop(string levels, int loopFrom, int failed, int? next)
+    {
+        using var world = new GameWorld();
+        var config = GameWorld.UseLevels(levels.Length, loopFrom);
+        for (var i = 0; i < levels.Length; i++)
+        {
+            if (levels[i] == 'x')
+            {
+                config.levels![i] = null;
+            }
+        }
+
+        Assert.Equal(next, config.NextLoadedLevel(failed));
+    }
 }
