@@ -12,8 +12,9 @@ internal static class DesktopApp
     public static int Run(LaunchOptions options)
     {
         StartupWork.Begin(options.ContentFolder);
-        using var window = DesktopWindow.Open(options.Window, options.VSync);
-        using var session = DesktopSession.Start(options);
+        var prepared = DesktopSession.Prepare(options);
+        using var window = OpenWindow(options, prepared);
+        using var session = DesktopSession.Start(prepared);
         var frame = 0;
         var captured = false;
         while (true)
@@ -48,6 +49,20 @@ internal static class DesktopApp
         }
 
         return 0;
+    }
+
+    /// <summary>Opens the window while the host is prepared; when it cannot open, the prepared host is closed.</summary>
+    public static DesktopWindow OpenWindow(LaunchOptions options, Task<Haul.Engine.Host> prepared)
+    {
+        try
+        {
+            return DesktopWindow.Open(options.Window, options.VSync);
+        }
+        catch
+        {
+            DesktopSession.Discard(prepared);
+            throw;
+        }
     }
 
     public static float FrameTime() => Math.Clamp(GetFrameTime(), 0f, LongestFrame);

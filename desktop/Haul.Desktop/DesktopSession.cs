@@ -40,8 +40,49 @@ internal sealed class DesktopSession : IDisposable
     /// <summary>Time from launch until the first frame's picture was on the screen; null before that.</summary>
     public TimeSpan? FirstPresented { get; private set; }
 
-    /// <summary>Makes the host for the options and builds the game (or the demo) on it.</summary>
-    public static DesktopSession Start(LaunchOptions options)
+    /// <summary>
+    /// Makes the host for the options and builds its scene (the game, the editor or the demo) on the thread pool, so
+    /// the window can open meanwhile: none of it needs the window, and nothing else touches the host until
+    /// <see cref="Start(Task{Host})"/> takes it over. The screen starts at the size asked for; the first frame takes the
+    /// window's real size.
+    /// </summary>
+    public static Task<Host> Prepare(LaunchOptions options) => Task.Run(() => BuildHost(options, options.Window.Width, options.Window.Height));
+
+    /// <summary>Makes the host and builds its scene now, in the window that is already open.</summary>
+    public static DesktopSession Start(LaunchOptions options) =>
+        Start(Task.FromResult(BuildHost(options, DesktopWindow.Width, DesktopWindow.Height)));
+
+    /// <summary>Takes over the host that <see cref="Prepare"/> built (its fault, if the build failed), once the window is open.</summary>
+    public static DesktopSession Start(Task<Host> prepared)
+    {
+        var host = prepared.GetAwaiter().GetResult();
+        try
+        {
+            return new DesktopSession(host);
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Closes a prepared host that will never be started (the window did not open); a failed build has nothing to close.</summary>
+    public static void Discard(Task<Host> prepared)
+    {
+        try
+        {
+            prepared.Wait();
+        }
+        catch (AggregateException)
+        {
+            return;
+        }
+
+        prepared.Result.Dispose();
+    }
+
+    private static Host BuildHost(LaunchOptions options, int width, int height)
     {
         var seed = options.Seed ?? (int)(Environment.TickCount64 & int.MaxValue);
         var host = new Host(new HostOptions
@@ -50,15 +91,14 @@ internal sealed class DesktopSession : IDisposable
             ContentFolder = options.ContentFolder,
             Seed = seed,
             StartLevel = options.Level,
-            ScreenWidth = DesktopWindow.Width,
-            ScreenHeight = DesktopWindow.Height,
+            ScreenWidth = width,
+            ScreenHeight = height,
         });
         if (options.Seed is null)
         {
             host.Log.Info($"Seed {seed} (replay with --seed {seed})");
         }
 
-        var session = new DesktopSession(host);
         try
         {
             if (options.Demo)
@@ -82,11 +122,11 @@ internal sealed class DesktopSession : IDisposable
         }
         catch
         {
-            session.Dispose();
+            host.Dispose();
             throw;
         }
 
-        return session;
+        return host;
     }
 
     /// <summary>

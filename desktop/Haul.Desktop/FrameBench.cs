@@ -23,7 +23,8 @@ internal static class FrameBench
     public static int Run(LaunchOptions options, int frames, TextWriter output)
     {
         StartupWork.Begin(options.ContentFolder);
-        using var window = DesktopWindow.Open(options.Window, vsync: false);
+        var prepared = DesktopSession.Prepare(options);
+        using var window = DesktopApp.OpenWindow(options with { VSync = false }, prepared);
         double[] ours;
         double[] bare;
         double firstFrameMs;
@@ -31,7 +32,7 @@ internal static class FrameBench
         long drawnByOurs = 0;
         long allocated = 0;
         long rebuilt = 0;
-        using (var session = DesktopSession.Start(options))
+        using (var session = DesktopSession.Start(prepared))
         {
             session.RunFrame(Step);
             firstFrameMs = (session.FirstPresented ?? DesktopApp.SinceLaunch()).TotalMilliseconds;

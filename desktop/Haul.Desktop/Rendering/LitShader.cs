@@ -22,6 +22,7 @@ internal sealed class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -38,6 +39,7 @@ internal sealed class LitShader : IDisposable
         out vec2 fragTexCoord;
         out vec3 fragScale;
         out vec3 fragAdd;
+        out vec4 fragTint;
 
         void main()
         {
@@ -56,6 +58,9 @@ internal sealed class LitShader : IDisposable
             fragScale = scale * keep * boost;
             fragAdd = (add * keep + vec3(highlight * 0.18)) * boost;
             fragTexCoord = vertexTexCoord + uvOffset;
+
+            // Merged meshes carry each part's colour per vertex; other meshes have none and read white.
+            fragTint = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -65,6 +70,7 @@ internal sealed class LitShader : IDisposable
         in vec2 fragTexCoord;
         in vec3 fragScale;
         in vec3 fragAdd;
+        in vec4 fragTint;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         out vec4 finalColor;
@@ -74,7 +80,7 @@ internal sealed class LitShader : IDisposable
             // Cut-out textures (the colour marks) leave no square around their symbol, whatever the draw order.
             vec4 texel = texture(texture0, fragTexCoord);
             if (texel.a < 0.5) discard;
-            vec4 base = texel * colDiffuse;
+            vec4 base = texel * colDiffuse * fragTint;
             finalColor = vec4(base.rgb * fragScale + fragAdd, base.a);
         }
         """;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Haul.Engine;
 using Raylib_cs;
@@ -8,8 +9,9 @@ namespace Haul.Desktop.Rendering;
 
 /// <summary>
 /// The opaque parts under one <see cref="MergedMeshes"/> object as they were drawn last, and the merged meshes built
-/// from them: one per material and lighting (more only past 65,535 vertices). Each frame the parts are listed again;
-/// when the list differs in any part, mesh, material or pose against the group, the meshes are built anew.
+/// from them: one per texture, glow and lighting, each part's colour in its vertices (more meshes only past 65,535
+/// vertices). Each frame the parts are listed again; when the list differs in any part, mesh, material, colour or
+/// pose against the group, the meshes are built anew.
 /// </summary>
 internal sealed class MergedGroup
 {
@@ -28,6 +30,9 @@ internal sealed class MergedGroup
     public int Frame { get; set; }
 
     public IReadOnlyList<MergedDraw> Meshes => _meshes;
+
+    /// <summary>True when this frame's parts differ from the ones the meshes were built from.</summary>
+    public bool NeedsRebuild => _changed || _current.Count != _built.Count;
 
     public void BeginFrame()
     {
@@ -49,7 +54,7 @@ internal sealed class MergedGroup
     /// <summary>Builds the meshes again when the parts changed (and says so); the replaced meshes go to <paramref name="retired"/>.</summary>
     public bool Update(MeshLibrary library, List<Mesh> retired)
     {
-        if (!_changed && _current.Count == _built.Count)
+        if (!NeedsRebuild)
         {
             return false;
         }
@@ -60,7 +65,7 @@ internal sealed class MergedGroup
         }
 
         _meshes.Clear();
-        (_built, _current) = (_current, _built);
+        AcceptParts();
         for (var first = 0; first < _built.Count; first++)
         {
             var key = _built[first];
@@ -74,7 +79,7 @@ internal sealed class MergedGroup
             for (var i = first; i < _built.Count; i++)
             {
                 var part = _built[i];
-                if (part.Material != key.Material || part.Lit != key.Lit)
+                if (!part.SharesDrawWith(key))
                 {
                     continue;
                 }
@@ -97,6 +102,13 @@ internal sealed class MergedGroup
         return true;
     }
 
+    /// <summary>Takes this frame's parts as the ones the meshes stand for (the meshes are built from them next).</summary>
+    public void AcceptParts()
+    {
+        (_built, _current) = (_current, _built);
+        _changed = false;
+    }
+
     public void Release(List<Mesh> retired)
     {
         foreach (var mesh in _meshes)
@@ -112,7 +124,7 @@ internal sealed class MergedGroup
     {
         for (var i = 0; i < index; i++)
         {
-            if (_built[i].Material == key.Material && _built[i].Lit == key.Lit)
+            if (_built[i].SharesDrawWith(key))
             {
                 return true;
             }
@@ -122,6 +134,8 @@ internal sealed class MergedGroup
     }
 
     /// <summary>One mesh holding every part of the batch, each moved into the group's space.</summary>
+    /// <remarks>Compiled fully at once: the first frame builds every group, before the runtime would have optimised it.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static unsafe Mesh Build(MeshLibrary library, List<MergedPart> parts)
     {
         var vertexCount = 0;
@@ -138,10 +152,12 @@ internal sealed class MergedGroup
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocIndices();
+        mesh.AllocColors();
         var vertices = mesh.VerticesAs<Vector3>();
         var normals = mesh.NormalsAs<Vector3>();
         var uvs = mesh.TexCoordsAs<Vector2>();
         var indices = mesh.IndicesAs<ushort>();
+        var colors = mesh.ColorsAs<Raylib_cs.Color>();
         var v = 0;
         var t = 0;
         foreach (var part in parts)
@@ -152,6 +168,7 @@ internal sealed class MergedGroup
             Matrix4x4.Invert(pose, out var inverse);
             var normalPose = Matrix4x4.Transpose(inverse);
             var mirrored = pose.GetDeterminant() < 0f;
+            var color = RenderMath.ToRaylib(part.Color);
             var sourceVertices = new ReadOnlySpan<Vector3>(source.Vertices, source.VertexCount);
             var sourceNormals = source.Normals == null ? default : new ReadOnlySpan<Vector3>(source.Normals, source.VertexCount);
             var sourceUvs = source.TexCoords == null ? default : new ReadOnlySpan<Vector2>(source.TexCoords, source.VertexCount);
@@ -160,6 +177,7 @@ internal sealed class MergedGroup
                 vertices[v + i] = Vector3.Transform(sourceVertices[i], pose);
                 normals[v + i] = sourceNormals.IsEmpty ? Vector3.UnitY : Vector3.Normalize(Vector3.TransformNormal(sourceNormals[i], normalPose));
                 uvs[v + i] = sourceUvs.IsEmpty ? Vector2.Zero : sourceUvs[i];
+                colors[v + i] = color;
             }
 
             var triangles = source.Indices == null ? source.VertexCount / 3 : source.TriangleCount;

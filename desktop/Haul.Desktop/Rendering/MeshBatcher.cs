@@ -13,14 +13,14 @@ namespace Haul.Desktop.Rendering;
 /// </summary>
 internal sealed class MeshBatcher : IDisposable
 {
-    private readonly MeshLibrary _library;
     private readonly Dictionary<MergedMeshes, MergedGroup> _groups = [];
     private readonly List<MergedGroup> _drawn = [];
     private readonly List<MergedMeshes> _gone = [];
     private readonly List<Mesh> _retired = [];
     private int _frame;
 
-    public MeshBatcher(MeshLibrary library) => _library = library;
+    /// <summary>The colour of a solid without a material.</summary>
+    public static Haul.Engine.Color NoMaterial { get; } = new(0.8f, 0.8f, 0.8f);
 
     /// <summary>
     /// Keeps replaced meshes loaded until the renderer goes: the frame benchmark replays a recorded frame's meshes
@@ -62,16 +62,17 @@ internal sealed class MeshBatcher : IDisposable
             _drawn.Add(group);
         }
 
-        group.Add(new MergedPart(renderer, renderer.Mesh, renderer.DrawMaterial, renderer.Lit, local));
+        var material = renderer.DrawMaterial;
+        group.Add(new MergedPart(renderer, renderer.Mesh, material, material?.Color ?? NoMaterial, renderer.Lit, local));
         return true;
     }
 
     /// <summary>Rebuilds the groups whose parts changed and lets go of the groups not drawn this frame.</summary>
-    public void EndFrame()
+    public void EndFrame(MeshLibrary library)
     {
         foreach (var group in _drawn)
         {
-            if (group.Update(_library, _retired))
+            if (group.Update(library, _retired))
             {
                 Rebuilds++;
             }

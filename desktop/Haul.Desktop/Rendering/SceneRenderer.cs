@@ -14,7 +14,7 @@ namespace Haul.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private static readonly Color s_noMaterial = new(0.8f, 0.8f, 0.8f);
+    private static readonly Color s_noMaterial = MeshBatcher.NoMaterial;
     private readonly Host _host;
     private readonly LitShader _shader;
     private readonly MeshLibrary _meshes;
@@ -37,7 +37,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material = LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _particles = new ParticlePass(_meshes, _shader, _textures);
-        _batcher = new MeshBatcher(_meshes);
+        _batcher = new MeshBatcher();
     }
 
     /// <summary>Shift of the whole picture in pixels this frame (the haptic nudge).</summary>
@@ -107,7 +107,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
-        _batcher.EndFrame();
+        _batcher.EndFrame(_meshes);
         var groups = _batcher.Drawn;
         for (var g = 0; g < groups.Count; g++)
         {
@@ -117,7 +117,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var meshes = group.Meshes;
             for (var m = 0; m < meshes.Count; m++)
             {
+                // The parts' colours are in the mesh.
                 ApplySurface(meshes[m].Material, meshes[m].Lit, highlighted);
+                _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
                 DrawUnit(meshes[m].Mesh, world);
             }
         }

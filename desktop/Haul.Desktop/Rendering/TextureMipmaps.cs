@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Haul.Desktop.Rendering;
 
 /// <summary>
@@ -40,6 +42,8 @@ internal static class TextureMipmaps
         return (levels, count);
     }
 
+    // Compiled fully at once: it runs a few times, all before the first frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Halve(byte[] levels, int source, int width, int height, int target, int nextWidth, int nextHeight)
     {
         for (var y = 0; y < nextHeight; y++)

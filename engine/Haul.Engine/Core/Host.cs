@@ -272,12 +272,16 @@ public sealed class Host : IDisposable
 
     private void RunPendingSceneLoad()
     {
-        if (_pendingScene is not { } build)
+        // The load lives in a method of its own: its closure would otherwise be allocated on every frame.
+        if (_pendingScene is { } build)
         {
-            return;
+            _pendingScene = null;
+            RunSceneLoad(build);
         }
+    }
 
-        _pendingScene = null;
+    private void RunSceneLoad(Action<Host> build)
+    {
         _keptAcrossScenes.RemoveWhere(static kept => kept.IsDestroyed);
         foreach (var root in _roots.ToArray())
         {

@@ -185,7 +185,7 @@ public sealed class SaveStore
             // Renames the entry itself: a link is moved aside, never what it points to.
             File.Move(FilePath, CorruptPath, overwrite: true);
             _damagedFileLeftInPlace = null;
-            _log.Error($"The save file '{FilePath}' is damaged ({reason}); it was moved aside to '{CorruptPath}' and defaults are used.");
+            _log.Error($"The save file '{FilePath}' cannot be read in full ({reason}); it was moved aside to '{CorruptPath}' and defaults are used.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -195,7 +195,7 @@ public sealed class SaveStore
             if (_damagedFileLeftInPlace != stamp)
             {
                 _damagedFileLeftInPlace = stamp;
-                _log.Error($"The save file '{FilePath}' is damaged ({reason}) and could not be moved aside to '{CorruptPath}' ({Reason(ex)}); defaults are used.");
+                _log.Error($"The save file '{FilePath}' cannot be read in full ({reason}) and could not be moved aside to '{CorruptPath}' ({Reason(ex)}); defaults are used.");
             }
         }
     }

@@ -13,7 +13,8 @@ namespace Haul.Board;
 /// </summary>
 internal sealed class MoveUpPass
 {
-    // For each board cell, the list index of the movable piece on it, or -1.
+    // For each board cell, the list index of the movable piece on it, or -1. A cell holds at most one piece: the fit
+    // tests keep it so, and level loading refuses authored pieces that overlap.
     private int[] _owner = [];
 
     // Pieces before the walk's position that a move woke, smallest list index first.
@@ -21,10 +22,14 @@ internal sealed class MoveUpPass
     private bool[] _isWoken = [];
     private readonly List<int> _leftCells = [];
 
+    // The owner map and the woken flags are made at the pass's first move, so a pass that moves nothing (most
+    // frames) only walks the list.
+    private bool _mapped;
+
     /// <summary>Runs the pass over <paramref name="pieces"/> on <paramref name="grid"/>; <paramref name="started"/>, when given, receives each move started.</summary>
     public void Run(List<FurniturePiece> pieces, BoxGrid grid, float cellDistance, List<MoveUpStep>? started = null)
     {
-        Prepare(pieces, grid);
+        _mapped = false;
         var next = 0;
         while (true)
         {
@@ -34,7 +39,7 @@ internal sealed class MoveUpPass
             }
 
             int index;
-            if (_woken.TryPeek(out var woken, out _) && woken < next)
+            if (_mapped && _woken.TryPeek(out var woken, out _) && woken < next)
             {
                 _woken.Dequeue();
                 _isWoken[woken] = false;
@@ -57,8 +62,9 @@ internal sealed class MoveUpPass
     private static bool IsMover(FurniturePiece piece, BoxGrid grid) =>
         piece.CanMove() && piece.shape is { IsPlaced: true } shape && shape.gridSystem == grid;
 
-    private void Prepare(List<FurniturePiece> pieces, BoxGrid grid)
+    private void MapOwners(List<FurniturePiece> pieces, BoxGrid grid)
     {
+        _mapped = true;
         if (_owner.Length < grid.CellCount)
         {
             _owner = new int[grid.CellCount];
@@ -97,6 +103,11 @@ internal sealed class MoveUpPass
         if (rows == 0)
         {
             return;
+        }
+
+        if (!_mapped)
+        {
+            MapOwners(pieces, grid);
         }
 
         var cells = shape.CurrentIndexes;

@@ -206,8 +206,12 @@ public sealed class GameManager : Component
         var number = GameConfig.CurrentLevel;
         var config = GameConfig.Instance;
         string? reason;
+        // A fault of a file was written as an error line when the file was loaded; the start repeats it as a
+        // warning, so each fault is one error line in the log.
+        var alreadyReported = false;
         if (config is null)
         {
+            alreadyReported = GameConfigLoader.LastFailure is not null;
             reason = GameConfigLoader.LastFailure ?? $"the configuration \"{GameConfig.AssetName}\" could not be loaded";
         }
         else if (config.CurrentLevelData is { } level)
@@ -220,10 +224,11 @@ public sealed class GameManager : Component
         }
         else
         {
+            alreadyReported = config.CurrentLevelError is not null;
             reason = config.CurrentLevelError ?? "the level is missing from the configuration";
         }
 
-        host.Log.Error($"Cannot start level {number}: {reason}");
+        host.Log.Write(alreadyReported ? LogLevel.Warning : LogLevel.Error, $"Cannot start level {number}: {reason}");
         LoadError = string.Format(CultureInfo.InvariantCulture, LoadErrorFormat, number);
         LoadErrorReason = reason;
         return null;

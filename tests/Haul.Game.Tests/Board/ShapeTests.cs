@@ -233,6 +233,54 @@ public sealed class ShapeTests : IDisposable
     }
 
     [Fact]
+    public void A_shake_jitters_the_shape_a_little_and_dies_down()
+    {
+        var shape = Build(FurnitureShape.SmallSquare, Cell(1, 1));
+        var rest = shape.Transform.LocalPosition;
+        shape.Shake();
+        var offsets = new List<float>();
+        for (var frame = 0; frame < 30; frame++)
+        {
+            Host.Step();
+            offsets.Add(Vector3.Distance(rest, shape.Transform.LocalPosition));
+        }
+
+        var early = offsets.Take(8).Max();
+        var later = offsets.Skip(14).Take(8).Max();
+        Assert.InRange(offsets.Max(), 0f, 0.1f + 1e-4f);
+        Assert.True(early > 0.03f, $"the shake moved only {early}");
+        Assert.True(later < early / 2f, $"still {later} half way, {early} early on");
+        Assert.Equal(0f, offsets[^1], 4);
+    }
+
+    [Fact]
+    public void A_timed_turn_during_a_shake_ends_the_shake_at_rest_first()
+    {
+        var shape = Build(FurnitureShape.SmallSquare, Cell(1, 1));
+        var rest = shape.Transform.LocalPosition;
+        shape.Shake();
+        Frames(5);
+        Assert.NotEqual(rest, shape.Transform.LocalPosition);
+
+        shape.SetRotation(1, 0.25f);
+
+        Assert.Equal(rest, shape.Transform.LocalPosition);
+        Frames(20);
+        Assert.Equal(rest, shape.Transform.LocalPosition);
+        AssertFacing(90f, shape);
+    }
+
+    [Fact]
+    public void A_shape_without_a_centre_point_is_centred_on_its_own_origin()
+    {
+        var shape = Build(FurnitureShape.BigSquare, Cell(1, 1));
+        shape.Transform.LocalPosition = new Vector3(0.25f, 0f, 0.5f);
+
+        Assert.Equal(Vector3.Zero, shape.GetCenterLocalPosition());
+        Assert.Equal(shape.Transform.Position, shape.GetCenterWorldPosition());
+    }
+
+    [Fact]
     public void The_wooden_box_keeps_its_authored_look_through_every_change()
     {
         var box = Build(FurnitureShape.WoodenBox, Cell(1, 1));

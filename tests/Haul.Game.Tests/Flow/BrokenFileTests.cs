@@ -32,14 +32,12 @@ public sealed class BrokenFileTests
 
         game.Advance(1.0);
 
-        // One line for the fault (a configuration without levels is one only once a level is to start), and the
-        // line that says which level could not start, in the same words.
-        var errors = game.Log.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToList();
-        const string cannotStart = "Cannot start level 1: ";
-        var start = Assert.Single(errors, e => e.StartsWith(cannotStart, StringComparison.Ordinal));
-        var line = start[cannotStart.Length..];
+        // One error line for the fault (for a configuration without levels, the line that the first level cannot
+        // start); a start that repeats a fault already written says so as a warning, in the same words.
+        var line = Assert.Single(game.Log, l => l.Level == LogLevel.Error).Message;
         Assert.True(BrokenFiles.IsExpectedLine(row, line), $"expected {row.ExpectedLine}\n got      {line}");
-        Assert.True(errors.Count == 1 || (errors.Count == 2 && errors[0] == line), string.Join("\n", errors));
+        const string cannotStart = "Cannot start level 1: ";
+        Assert.Contains(game.Log, l => l.Message == (line.StartsWith(cannotStart, StringComparison.Ordinal) ? line : cannotStart + line));
         Assert.Equal(State.Paused, GameManager.State);
         Assert.Equal(0, game.LevelStarts);
 

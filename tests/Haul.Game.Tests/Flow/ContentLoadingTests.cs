@@ -90,6 +90,8 @@ public sealed class ContentLoadingTests
 
         Assert.Equal(LevelJson.Serialize(level), LevelJson.Serialize(LevelLoader.Load(host.Host, "levels/copy.json")));
         Assert.False(File.Exists(Path.Combine(content.Path, LevelLoader.Folder, "copy.json.tmp")));
+        Assert.EndsWith("}\n", File.ReadAllText(Path.Combine(content.Path, LevelLoader.Folder, "copy.json")), StringComparison.Ordinal);
+        Assert.Throws<ArgumentNullException>(() => LevelLoader.Load(null!, "levels/copy.json"));
 
         // Saved again over itself, as the editor does after each change.
         level.autoGenerateGrid = !level.autoGenerateGrid;

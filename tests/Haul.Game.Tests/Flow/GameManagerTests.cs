@@ -21,10 +21,13 @@ public sealed class GameManagerTests
         host.CreateObject("Board").AddComponent<ListenerProbe>(p => (p.Label, p.Journal) = ("board", journal));
         host.CreateObject("Hud").AddComponent<ListenerProbe>(p => (p.Label, p.Journal) = ("hud", journal));
         host.CreateObject("LevelManager").AddComponent<LevelManager>();
+        var late = host.CreateObject("Late").AddComponent<LateStateProbe>();
 
         Assert.Equal(State.Paused, GameManager.State);
         host.Step();
 
+        // The whole first frame, its late work included, ran before the level started at its end.
+        Assert.Equal([State.Paused], late.Seen);
         Assert.Equal(State.Playing, GameManager.State);
         Assert.Equal(["board start (frame 1, 0 started reports, copy current)", "hud start (frame 1, 0 started reports, copy current)"], journal);
         Assert.NotNull(LevelManager.Instance);
@@ -222,9 +225,8 @@ public sealed class GameManagerTests
         GameManager.ReloadLevel();
 
         Assert.Equal(State.Paused, GameManager.State);
-        Assert.Equal(
-            ["GameConfig.json: file not found", "Cannot start level 1: GameConfig.json: file not found", "Cannot start level 1: GameConfig.json: file not found"],
-            world.Errors);
+        Assert.Equal(["GameConfig.json: file not found"], world.Errors);
+        Assert.Equal(2, world.Lines.Count(l => l.Level == LogLevel.Warning && l.Message == "Cannot start level 1: GameConfig.json: file not found"));
         Assert.Equal("Level 1 could not be loaded.", GameManager.LoadError);
     }
 
@@ -248,7 +250,8 @@ public sealed class GameManagerTests
         Assert.Null(GameManager.CurrentLevelData);
         Assert.Equal("Level 2 could not be loaded.", GameManager.LoadError);
         const string line = "levels/bad.json: field 'busData[0].colorType': 'Crimson' is not a ColorType value; use one of None, Green, Red, Purple, Brown, Blue";
-        Assert.Equal([line, $"Cannot start level 2: {line}"], world.Errors);
+        Assert.Equal([line], world.Errors);
+        Assert.Contains(world.Lines, l => l.Level == LogLevel.Warning && l.Message == $"Cannot start level 2: {line}");
 
         // A later start that works clears the message.
         GameConfig.CurrentLevel = 1;
@@ -276,6 +279,14 @@ public sealed class GameManagerTests
 
     private static List<(string Kind, string Fields)> Reports(Host host) =>
         host.Analytics.Events.Select(e => (e.Kind, string.Join(", ", e.Fields.Select(f => $"{f.Key}={f.Value}")))).ToList();
+
+    /// <summary>Notes the game state in every frame's late work.</summary>
+    private sealed class LateStateProbe : Component
+    {
+        public List<State> Seen { get; } = [];
+
+        protected override void LateUpdate() => Seen.Add(GameManager.State);
+    }
 
     private sealed class Recorder(string name, List<string> calls)
     {

@@ -75,6 +75,7 @@ public sealed class BoardRoutineTests
 
         Assert.All(game.Board.Pieces, p => Assert.False(p.CanMove() && p.CheckIfCanPlace(1)));
         Assert.All(game.Board.Pieces, p => Assert.NotEqual(ColorType.None, p.FurnitureData.colorType));
+        Assert.All(game.Board.Pieces, p => Assert.Equal([p.shape], p.shapes.Where(s => s.GameObject.ActiveSelf)));
         var taken = Enumerable.Range(0, grid.CellCount).Count(c => grid.CellTag(c) == 0);
         if (mixedShapes)
         {
@@ -86,18 +87,24 @@ public sealed class BoardRoutineTests
         }
     }
 
-    [Fact]
-    public void The_pass_starts_over_after_each_move_so_a_piece_under_a_later_one_rises_in_the_same_step()
+    [Theory]
+    [InlineData(2)]
+    [InlineData(0)]
+    public void The_pass_starts_over_after_each_move_so_a_piece_under_a_later_one_rises_in_the_same_step(int row)
     {
         // The first piece of the list stands right under the second: it can rise only once the second has.
-        using var game = Scenario.Start("stacked-pair.json");
+        using var game = Scenario.Start("stacked-pair.json", level =>
+        {
+            level.furniturePieceData[0].position = new Vector3(2.5f, 0f, -3.5f + row);
+            level.furniturePieceData[1].position = new Vector3(2.5f, 0f, -2.5f + row);
+        });
         Scenario.Frames(game, 2);
         var under = Scenario.Piece(game, FurnitureShape.SmallSquare, ColorType.Red);
         var over = Scenario.Piece(game, FurnitureShape.SmallSquare, ColorType.Green);
         Assert.Equal(0, game.Board.Pieces.ToList().IndexOf(under));
-        Assert.Equal([Scenario.Cell(0, 2)], Scenario.Cells(under));
+        Assert.Equal([Scenario.Cell(0, row)], Scenario.Cells(under));
 
-        while (Scenario.Cells(over)[0] == Scenario.Cell(0, 3))
+        while (Scenario.Cells(over)[0] == Scenario.Cell(0, row + 1))
         {
             game.Step();
         }
@@ -294,6 +301,49 @@ public sealed class BoardRoutineTests
             Assert.NotNull(piece);
             Assert.False(piece.IsDestroyed);
             Assert.Contains(piece, game.Board.Pieces);
+        }
+    }
+
+    [Fact]
+    public void Once_the_level_is_won_the_board_stops_even_with_a_cell_left_to_fill()
+    {
+        // Beds only, and a crate in the corner of row 0: one cell of row 0 can never take a bed, so the refill
+        // keeps trying until the level ends.
+        using var game = Scenario.Start("one-red-bus.json", level =>
+        {
+            level.probabilityModels = [new ProbabilityModel { furnitureShape = FurnitureShape.BigSquare, probability = 1 }];
+            level.furniturePieceData.Add(new FurniturePieceData
+            {
+                itemData = new FurnitureData { shape = FurnitureShape.WoodenBox },
+                position = new Vector3(2.5f, 0f, -3.5f),
+            });
+            level.busData[0].size = BusSize.Small;
+            level.busData[0].busSizes = [false, true, true, false, false, false, false, false, false];
+        });
+        Scenario.Settle(game);
+        var grid = game.Board.gridSystem;
+        Assert.Contains(Enumerable.Range(0, GameScene.BoardColumns), c => grid.CellTag(c) == 1);
+
+        Scenario.TapWhenClear(game, Scenario.Pieces(game, ColorType.Red).Single());
+        game.Advance(1.5);
+        Assert.True(game.LevelResult);
+
+        var pieces = game.Board.Pieces.Count;
+        game.Advance(1);
+        Assert.Equal(pieces, game.Board.Pieces.Count);
+        Assert.DoesNotContain(game.Log, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Only_the_pieces_in_play_are_ever_seen()
+    {
+        // Many refill draws fit nowhere at first; none of them shows.
+        using var game = Scenario.Start("empty.json");
+        for (var frame = 0; frame < 120; frame++)
+        {
+            game.Step();
+            var seen = game.Host.Roots.SelectMany(r => r.GetComponentsInChildren<Haul.Board.FurniturePiece>()).ToList();
+            Assert.All(seen, p => Assert.True(game.Board.Pieces.Contains(p), $"{p.GameObject.Name} shows but is not on the board"));
         }
     }
 }

@@ -35,6 +35,19 @@ public sealed class BusFitTests
         var local = bookcase.Transform.LocalPosition;
         Scenario.TapWhenClear(game, bookcase);
         Assert.True(game.Host.Tweens.IsTweening(bookcase.shape!.Transform));
+
+        // Offered to the bus meanwhile, as a hand-over run does, and refused: the shake goes on.
+        Scenario.Frames(game, 3);
+        var rest = System.Numerics.Vector3.Zero;
+        Assert.False(bus.CanTake(bookcase));
+        var shaking = false;
+        for (var frame = 0; frame < 5; frame++)
+        {
+            game.Step();
+            shaking |= bookcase.shape.Transform.LocalPosition != rest;
+        }
+
+        Assert.True(shaking, "the refusal stopped the shake");
         game.Advance(0.6);
         Assert.Same(slot, bookcase.Transform.Parent);
         Assert.Equal(local, bookcase.Transform.LocalPosition);
@@ -65,6 +78,7 @@ public sealed class BusFitTests
     [InlineData(2, new[] { 0 }, new[] { 1, 4 }, 2)]
     [InlineData(0, new[] { 0, 1 }, new[] { 2, 5 }, 2)]
     [InlineData(1, new[] { 0, 3 }, new[] { 1, 2 }, 1)]
+    [InlineData(1, new[] { 1, 2, 3 }, new[] { 4, 5 }, 1)]
     public void The_lowest_anchor_cell_and_the_fewest_right_turns_win(int rotation, int[] blockedCells, int[] expectedCells, int expectedRotation)
     {
         using var game = Scenario.Start("fit-choice.json", level =>
@@ -98,6 +112,10 @@ public sealed class BusFitTests
         Assert.Equal(bus.CurrentBus!.gridSystem.CellPosition(expectedCells[0]), sofa.Transform.Position, new PositionComparer());
         Assert.Equal(QuarterTurns(expectedRotation), sofa.shape.Transform.LocalRotation, new RotationComparer());
         Assert.Equal(System.Numerics.Vector3.One, sofa.Transform.LocalScale);
+        foreach (var collider in sofa.CellColliders.Where(c => c.Enabled))
+        {
+            Assert.Contains(bus.CurrentBus.gridSystem.CellAtWorldPosition(collider.Transform.TransformPoint(collider.Center)), expectedCells);
+        }
     }
 
     private static System.Numerics.Quaternion QuarterTurns(int turns) =>

@@ -115,6 +115,26 @@ public sealed class LockKeyStrapFragileTests
     }
 
     [Fact]
+    public void A_strap_that_rises_next_to_where_an_earlier_piece_left_holds_on_later_taps()
+    {
+        // Column 0 from the top: a red piece, a green one, then a strapped blue one; another red piece far right.
+        using var game = Scenario.Start("strap-below.json");
+        Scenario.Settle(game);
+        var reds = Scenario.Pieces(game, ColorType.Red);
+        var strapped = Scenario.Pieces(game, ColorType.Blue, SpecialType.Strap).Single();
+
+        Scenario.TapWhenClear(game, reds[0]);
+        game.Advance(0.5);
+        Assert.Equal([Scenario.Cell(0, 6)], Scenario.Cells(strapped));
+        Assert.Equal(SpecialType.Strap, strapped.FurnitureData.specialType);
+
+        Scenario.TapWhenClear(game, reds[1]);
+
+        Assert.Equal(SpecialType.Strap, strapped.FurnitureData.specialType);
+        Assert.Equal(0, Scenario.Played(game, "strap-break"));
+    }
+
+    [Fact]
     public void A_fragile_piece_breaks_once_when_it_finishes_rising_and_one_that_never_rises_stays()
     {
         using var game = Scenario.Start("fragile.json");
@@ -265,7 +285,8 @@ public sealed class LockKeyStrapFragileTests
     [Fact]
     public void The_key_leaves_its_piece_where_it_lies_flies_up_and_over_to_the_lock_and_vanishes_there()
     {
-        using var game = Scenario.Start("keys-and-locks.json");
+        // The key piece lies turned a quarter; the lock does not.
+        using var game = Scenario.Start("keys-and-locks.json", level => level.furniturePieceData[2].rotation = 1);
         Scenario.Settle(game);
         var locked = game.Board.GetLockItem()!;
         var keyPiece = Scenario.Pieces(game, ColorType.Red, SpecialType.Key)[0];
@@ -281,7 +302,7 @@ public sealed class LockKeyStrapFragileTests
         Assert.True(System.Numerics.Vector3.Distance(onPiece, key.Transform.Position) < 0.05f, $"the key jumped from {onPiece} to {key.Transform.Position}");
         Assert.False(key.Transform.GetChild(0).GameObject.ActiveSelf);
 
-        // Half way it is above the straight line from there to the lock.
+        // On its way it rises above the straight line from there to the lock, without straying to the side.
         var target = locked.shape.keyAnimationTarget!.Position;
         var highest = float.MinValue;
         for (var frame = 0; frame < LandingFrames - 1; frame++)
@@ -289,14 +310,20 @@ public sealed class LockKeyStrapFragileTests
             game.Step();
             var straight = onPiece.Y + ((target.Y - onPiece.Y) * (frame + 1) / LandingFrames);
             highest = MathF.Max(highest, key.Transform.Position.Y - straight);
+            var at = key.Transform.Position;
+            Assert.True(
+                at.X >= MathF.Min(onPiece.X, target.X) - 0.2f && at.X <= MathF.Max(onPiece.X, target.X) + 0.2f
+                && at.Z >= MathF.Min(onPiece.Z, target.Z) - 0.2f && at.Z <= MathF.Max(onPiece.Z, target.Z) + 0.2f,
+                $"the key strayed to {at} on its way from {onPiece} to {target}");
         }
 
-        Assert.True(highest > 0.2f, $"the key rose only {highest:0.00} over its straight way");
+        Assert.InRange(highest, 0.2f, 1.5f);
 
         // At the lock, full size, and gone: the lock opens.
         Scenario.Frames(game, 1);
         Assert.True(System.Numerics.Vector3.Distance(target, key.Transform.Position) < 1e-3f);
         Assert.Equal(System.Numerics.Vector3.One, key.Transform.LocalScale);
+        Assert.True(System.Numerics.Quaternion.Dot(System.Numerics.Quaternion.Identity, key.Transform.LocalRotation) > 0.9999f, "the key lands turned");
         Assert.False(key.ActiveSelf);
         Assert.False(locked.shape.lockGo!.ActiveSelf);
         AssertBurstAt(game, "LockBreakVFX", target);

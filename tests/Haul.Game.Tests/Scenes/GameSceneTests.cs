@@ -197,4 +197,41 @@ public sealed class GameSceneTests
 
     private static List<int> ShownColours(Shape shape) =>
         [.. shape.colorGos.Select((go, i) => (go, i)).Where(x => x.go.ActiveSelf).Select(x => x.i)];
+
+    [Fact]
+    public void Every_board_cell_has_one_floor_tile_shown_even_after_a_rebuild()
+    {
+        using var game = HeadlessGame.Start();
+        game.Step();
+        var board = game.Board;
+        AssertTiles(board);
+
+        board.GenerateGridBase();
+        game.Step();
+        AssertTiles(board);
+
+        static void AssertTiles(GridManager board)
+        {
+            var tiles = board.gridBaseRoot.GameObject.GetComponentsInChildren<GridBase>(includeInactive: true).Where(t => !t.IsDestroyed).ToList();
+            Assert.Equal(board.gridSystem.CellCount, tiles.Count);
+            Assert.All(tiles, t => Assert.True(t.GameObject.ActiveSelf));
+            Assert.All(tiles, t => Assert.Same(t.activeMaterial, t.meshRenderer.Material));
+        }
+    }
+
+    [Fact]
+    public void A_bus_shows_floor_tiles_under_its_free_cargo_cells_only()
+    {
+        // The second bus is medium with two blocked cells.
+        using var game = HeadlessGame.Start(new HeadlessOptions { Levels = [Scenario.Fixture("screens-bubble.json")], StartLevel = 1 });
+        Scenario.Settle(game);
+        var variant = game.Buses.Targets[1].CurrentBus!;
+        var tiles = variant.cellBaseRoot.GameObject.GetComponentsInChildren<GridBase>(includeInactive: true);
+
+        Assert.Equal(variant.gridSystem.CellCount, tiles.Count);
+        var shown = tiles.Where(t => t.GameObject.ActiveSelf).ToList();
+        Assert.Equal(4, shown.Count);
+        Assert.All(shown, t => Assert.Same(t.activeMaterial, t.meshRenderer.Material));
+    }
 }
+
