@@ -4,15 +4,26 @@ using Haul.Engine;
 namespace Haul.Desktop.Rendering;
 
 /// <summary>
-/// One part of a merged group as drawn: its renderer, mesh, material and that material's colour (baked into the
-/// merged mesh), lighting, and pose in the group's space.
+/// One part of a merged group as drawn: its renderer, mesh, material with that material's colour (baked into the
+/// merged mesh), texture offset and glow as they were, lighting, and pose in the group's space.
 /// </summary>
-internal readonly record struct MergedPart(MeshRenderer Renderer, string Mesh, Haul.Engine.Material? Material, Color Color, bool Lit, Matrix4x4 Local)
+internal readonly record struct MergedPart(
+    MeshRenderer Renderer,
+    string Mesh,
+    Haul.Engine.Material? Material,
+    Color Color,
+    Vector2 TextureOffset,
+    float Emission,
+    bool Lit,
+    Matrix4x4 Local)
 {
-    /// <summary>Parts that can share one draw: the same texture, texture offset, glow and lighting (colours differ per vertex).</summary>
+    /// <summary>
+    /// Parts that can share one draw (colours differ per vertex): the same texture, texture offset, glow and lighting.
+    /// A material that scrolls its texture changes the part, so its group is built again and split anew.
+    /// </summary>
     public bool SharesDrawWith(in MergedPart other) =>
         Lit == other.Lit
-        && string.Equals(Material?.Texture, other.Material?.Texture, StringComparison.Ordinal)
-        && (Material?.TextureOffset ?? Vector2.Zero) == (other.Material?.TextureOffset ?? Vector2.Zero)
-        && (Material?.Emission ?? 0f) == (other.Material?.Emission ?? 0f);
+        && Emission == other.Emission
+        && TextureOffset == other.TextureOffset
+        && string.Equals(Material?.Texture, other.Material?.Texture, StringComparison.Ordinal);
 }

@@ -63,7 +63,15 @@ internal sealed class MeshBatcher : IDisposable
         }
 
         var material = renderer.DrawMaterial;
-        group.Add(new MergedPart(renderer, renderer.Mesh, material, material?.Color ?? NoMaterial, renderer.Lit, local));
+        group.Add(new MergedPart(
+            renderer,
+            renderer.Mesh,
+            material,
+            material?.Color ?? NoMaterial,
+            material?.TextureOffset ?? Vector2.Zero,
+            material?.Emission ?? 0f,
+            renderer.Lit,
+            local));
         return true;
     }
 

@@ -9,6 +9,9 @@ internal static class TrafficCars
     public static GameObject Build(Transform parent, int index, SceneMaterials palette)
     {
         var car = Solids.Group(parent, $"Car{index}", Vector3.Zero);
+
+        // The car's solids move with it, so they are drawn merged.
+        car.AddComponent<MergedMeshes>();
         var t = car.Transform;
         var body = palette.CarBodies[index % palette.CarBodies.Count];
         Solids.Add(t, "Body", Meshes.RoundedCube, new(0f, 0.32f, 0f), new(1.3f, 0.34f, 0.62f), body);

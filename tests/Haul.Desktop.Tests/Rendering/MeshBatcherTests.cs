@@ -20,6 +20,8 @@ public sealed class MeshBatcherTests
         ["a part's parent turns inside the group"] = s => s.Frame.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.1f, 0f, 0f),
         ["a part changes material"] = s => s.Seat.Material = new Material("other", Color.White),
         ["a part changes mesh"] = s => s.Seat.Mesh = Meshes.Sphere,
+        ["a part's material changes colour"] = s => s.Seat.Material!.Color = new Color(0.2f, 0.4f, 0.6f),
+        ["a part's material scrolls its texture"] = s => s.Seat.Material!.TextureOffset = new System.Numerics.Vector2(0.5f, 0f),
         ["a part is added"] = s => s.AddPart("extra"),
     };
 
@@ -33,6 +35,8 @@ public sealed class MeshBatcherTests
         { "a part's parent turns inside the group", true },
         { "a part changes material", true },
         { "a part changes mesh", true },
+        { "a part's material changes colour", true },
+        { "a part's material scrolls its texture", true },
         { "a part is added", true },
     };
 
@@ -50,6 +54,26 @@ public sealed class MeshBatcherTests
         var again = scene.Draw(batcher);
         Assert.Same(group, again);
         Assert.Equal(rebuilt, again.NeedsRebuild);
+    }
+
+    [Fact]
+    public void Parts_share_a_draw_when_alike_in_texture_offset_glow_and_lighting()
+    {
+        using var scene = new Scene();
+        var red = new Material("red", new Color(0.9f, 0.2f, 0.2f));
+        var blue = new Material("blue", new Color(0.2f, 0.3f, 0.9f));
+        var woodA = new Material("wood a", Color.White) { Texture = Textures.Wood };
+        var woodB = new Material("wood b", Color.White) { Texture = Textures.Wood };
+        var woodShifted = new Material("wood shifted", Color.White) { Texture = Textures.Wood, TextureOffset = new System.Numerics.Vector2(0.5f, 0f) };
+        MergedPart PartOf(Material material, float emission = 0f, bool lit = true) =>
+            new(scene.Seat, Meshes.Cube, material, material.Color, material.TextureOffset, emission, lit, System.Numerics.Matrix4x4.Identity);
+
+        Assert.True(PartOf(red).SharesDrawWith(PartOf(blue)), "two plain colours");
+        Assert.True(PartOf(woodA).SharesDrawWith(PartOf(woodB)), "one texture at one offset");
+        Assert.False(PartOf(woodA).SharesDrawWith(PartOf(woodShifted)), "one texture at two offsets");
+        Assert.False(PartOf(red).SharesDrawWith(PartOf(woodA)), "plain and textured");
+        Assert.False(PartOf(red).SharesDrawWith(PartOf(blue, emission: 0.5f)), "glow");
+        Assert.False(PartOf(red).SharesDrawWith(PartOf(blue, lit: false)), "lighting");
     }
 
     [Fact]
