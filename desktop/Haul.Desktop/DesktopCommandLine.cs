@@ -46,6 +46,7 @@ internal static class DesktopCommandLine
 
         root.Add(EditCommand());
         root.Add(VerifyLevelsCommand());
+        root.Add(VerifyLevelsWorkerCommand());
         root.Add(BenchFrameCommand());
         root.Add(BenchPresentationCommand());
         root.Add(BareLaunchCommand());
@@ -73,11 +74,57 @@ internal static class DesktopCommandLine
     private static Command VerifyLevelsCommand()
     {
         var content = ContentOption();
+        var seeds = WholeNumber("--seeds", "N", "Play each level N times per player, with seeds 1 to N (default 5).", minimum: 1);
+        var json = new Option<bool>("--json") { Description = "Print the report as JSON instead of the table." };
+        var chart = ChartOption();
+        var workers = WholeNumber("--workers", "N", "Play on N worker processes (default: one per processor; 1 plays in this process).", minimum: 1);
         var file = LevelFileOption("Check only this file of the content's levels folder (the editor checks each level it saves).");
         var dataDir = DataFolderOption();
-        var command = new Command("verify-levels", "Check every configured level: it loads, and a bot can win it.") { content, file, dataDir };
-        command.SetAction(result => LevelCheck.Run(result.GetValue(content), result.InvocationConfiguration.Output, result.GetValue(file), result.GetValue(dataDir)));
+        var command = new Command("verify-levels", "Check every configured level: it loads, the strong bot wins it on every seed, and how often a novice wins.")
+        {
+            content, seeds, json, chart, workers, file, dataDir,
+        };
+        command.SetAction(result => LevelCheck.Run(
+            new LevelCheckOptions
+            {
+                ContentFolder = result.GetValue(content),
+                Seeds = result.GetValue(seeds) ?? 5,
+                Json = result.GetValue(json),
+                ChartPath = result.GetValue(chart),
+                Workers = result.GetValue(workers),
+                LevelFile = result.GetValue(file),
+                DataFolder = result.GetValue(dataDir),
+            },
+            result.InvocationConfiguration.Output));
         return command;
+    }
+
+    /// <summary>A worker of verify-levels: plays what it reads on standard input; not for people.</summary>
+    private static Command VerifyLevelsWorkerCommand()
+    {
+        var content = ContentOption();
+        var command = new Command(LevelCheck.WorkerCommandName, "A worker process of verify-levels.") { content };
+        command.Hidden = true;
+        command.SetAction(result => Haul.Headless.LevelVerifierWorker.Run(Console.In, Console.Out, result.GetValue(content)));
+        return command;
+    }
+
+    private static Option<string?> ChartOption()
+    {
+        var option = new Option<string?>("--chart")
+        {
+            Description = "Write a PNG chart of the novice's win rate and the strong bot's time per level to PATH.",
+            HelpName = "PATH",
+        };
+        option.Validators.Add(result =>
+        {
+            var path = result.GetValueOrDefault<string?>();
+            if (path is not null && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                result.AddError($"--chart '{path}' must name a .png file.");
+            }
+        });
+        return option;
     }
 
     private static Command EditCommand()

@@ -51,7 +51,8 @@ public sealed class PresentationWindowTests
         var open = Play(scratch, "open", frames: 80, script: escape);
 
         var openTop = PanelTop(plain, open);
-        Assert.InRange(openTop, ShownPanelTop, ShownPanelTop + 45);
+        // Where a white bus or a bus's white cab stands behind the corner, the panel is no lighter there: its edge shows lower.
+        Assert.InRange(openTop, ShownPanelTop, ShownPanelTop + 60);
         var slidingTop = PanelTop(plain, sliding);
         Assert.InRange(slidingTop, openTop + 30, 950);
     }

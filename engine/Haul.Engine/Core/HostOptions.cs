@@ -21,6 +21,12 @@ public sealed class HostOptions
     /// </summary>
     public int? StartLevel { get; init; }
 
+    /// <summary>
+    /// Keeps the game's save values in memory for the life of the host: no save file is read or written. For the
+    /// level checker, which restarts levels thousands of times.
+    /// </summary>
+    public bool SaveInMemory { get; init; }
+
     public bool LogToConsole { get; init; } = true;
 
     public bool LogToFile { get; init; } = true;

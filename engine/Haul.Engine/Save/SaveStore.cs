@@ -8,6 +8,8 @@ namespace Haul.Engine.Save;
 /// <see cref="MaxFileBytes"/>. A file that cannot be read in full as a save document is moved aside as "*.corrupt",
 /// reported once, and treated as missing. When the file cannot be written the store reports it once and keeps the
 /// values it could not write for the rest of the session, so the game goes on.
+/// A store made with <see cref="InMemory"/> reads the file once, as above, and from then on keeps its values in
+/// memory: it never writes the file.
 /// </summary>
 public sealed class SaveStore
 {
@@ -22,6 +24,12 @@ public sealed class SaveStore
     private bool _readFailureReported;
     private (long Length, DateTime WriteTime)? _damagedFileLeftInPlace;
 
+    /// <summary>True for a store that reads the file once and then keeps its values in memory.</summary>
+    private bool _keptInMemory;
+
+    /// <summary>The values of such a store once the file has been read; null before that and for a store on disk.</summary>
+    private OrderedDictionary<string, SaveEntry>? _memory;
+
     public SaveStore(string filePath, Log log)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(filePath);
@@ -32,6 +40,16 @@ public sealed class SaveStore
         _tempPath = $"{FilePath}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
         _log = log;
     }
+
+    /// <summary>
+    /// A store that starts from the values of <paramref name="filePath"/> (read once, at the first use; a damaged
+    /// file is set aside and reported as usual) and keeps every change in memory: the file is never written. For
+    /// headless runs that restart levels thousands of times and must leave the player's save as it was.
+    /// </summary>
+    public static SaveStore InMemory(string filePath, Log log) => new(filePath, log) { _keptInMemory = true };
+
+    /// <summary>True when the store never writes the file.</summary>
+    public bool IsInMemory => _keptInMemory;
 
     public string FilePath { get; }
 
@@ -80,6 +98,13 @@ public sealed class SaveStore
     public void DeleteFile()
     {
         _unwritten.Clear();
+        if (_keptInMemory)
+        {
+            // The file stays as it is; only the values this store holds are gone.
+            _memory = [];
+            return;
+        }
+
         _damagedFileLeftInPlace = null;
         try
         {
@@ -114,6 +139,17 @@ public sealed class SaveStore
     }
 
     private OrderedDictionary<string, SaveEntry> ReadFile()
+    {
+        if (!_keptInMemory)
+        {
+            return ReadDisk();
+        }
+
+        _memory ??= ReadDisk();
+        return new OrderedDictionary<string, SaveEntry>(_memory);
+    }
+
+    private OrderedDictionary<string, SaveEntry> ReadDisk()
     {
         switch (RegularFile.TryRead(FilePath, _folder, MaxFileBytes, out var bytes, out var reason))
         {
@@ -166,6 +202,12 @@ public sealed class SaveStore
 
     private bool TryWrite(OrderedDictionary<string, SaveEntry> entries)
     {
+        if (_keptInMemory)
+        {
+            _memory = entries;
+            return true;
+        }
+
         var bytes = SaveDocument.Write(entries);
         try
         {

@@ -20,7 +20,8 @@ public static class SaveManager
             if (s_store is null)
             {
                 var host = GameServices.Host;
-                s_store = new SaveStore(host.DataFolder.GetPath(FileName), host.Log);
+                var path = host.DataFolder.GetPath(FileName);
+                s_store = host.Options.SaveInMemory ? SaveStore.InMemory(path, host.Log) : new SaveStore(path, host.Log);
             }
 
             return s_store;

@@ -17,9 +17,13 @@ public sealed class AutoPlayer
     /// <summary>Frames between looks at the board while there is nothing to do.</summary>
     private const int ThinkFrames = 6;
 
+    /// <summary>What a cell in the entry row adds to a piece's worth for parking (a bus further down wants: 100 / place).</summary>
+    private const int EntryRowWeight = 20;
+
     private readonly HeadlessGame _game;
     private readonly List<FurniturePiece> _candidates = [];
     private readonly List<FurniturePiece> _fitting = [];
+    private readonly int[] _spareCells = new int[Enum.GetValues<ColorType>().Length];
 
     public AutoPlayer(HeadlessGame game) => _game = game;
 
@@ -32,27 +36,8 @@ public sealed class AutoPlayer
     /// </summary>
     public AutoPlayResult Play(double maxSeconds = 900)
     {
-        var host = _game.Host;
-        while (_game.LevelStarts == 0 && host.Time.Time < 5)
-        {
-            _game.Step();
-        }
-
-        var started = _game.LevelStartTime;
-        while (_game.LevelResult is null && host.Time.Time - started < maxSeconds)
-        {
-            if (!TakeTurn())
-            {
-                for (var i = 0; i < ThinkFrames; i++)
-                {
-                    _game.Step();
-                }
-            }
-        }
-
-        var ended = _game.LevelResult is not null;
-        var seconds = (ended ? _game.LevelEndTime : host.Time.Time) - started;
-        return new AutoPlayResult(_game.LevelResult == true, ended, seconds, Taps);
+        var (won, ended, seconds) = PlayLoop.Run(_game, maxSeconds, TakeTurn, ThinkFrames);
+        return new AutoPlayResult(won, ended, seconds, Taps);
     }
 
     /// <summary>Makes one tap when there is a sensible one; false when it is better to wait.</summary>
@@ -92,13 +77,20 @@ public sealed class AutoPlayer
             }
         }
 
-        // The largest fitting piece that the pointer can reach now.
+        // The best fitting piece that the pointer can reach now: the largest, and on a white bus first the colour
+        // the coming buses need least, so a colour the board has little of is kept for its own bus.
+        var white = bus.CurrentBus?.colorType == ColorType.None;
+        if (white)
+        {
+            CountSpareCells(buses);
+        }
+
         while (_fitting.Count > 0)
         {
             var best = 0;
             for (var i = 1; i < _fitting.Count; i++)
             {
-                if (_fitting[i].CellCount() > _fitting[best].CellCount())
+                if (IsBetterTake(_fitting[i], _fitting[best], white))
                 {
                     best = i;
                 }
@@ -118,9 +110,10 @@ public sealed class AutoPlayer
             return false;
         }
 
-        if (empty == 1 && !BoardIsSettled())
+        if (!BoardIsSettled())
         {
-            // Parking now would fill the last slot; the board may still bring something that fits.
+            // A slot is spent for good on a piece no bus takes: first let the board bring what the last tap freed,
+            // since new pieces lean towards the active bus's colour.
             return false;
         }
 
@@ -186,6 +179,48 @@ public sealed class AutoPlayer
         return false;
     }
 
+    private bool IsBetterTake(FurniturePiece piece, FurniturePiece than, bool white)
+    {
+        if (white)
+        {
+            var spare = _spareCells[(int)piece.FurnitureData.colorType];
+            var otherSpare = _spareCells[(int)than.FurnitureData.colorType];
+            if (spare != otherSpare)
+            {
+                return spare > otherSpare;
+            }
+        }
+
+        return piece.CellCount() > than.CellCount();
+    }
+
+    /// <summary>
+    /// Per colour, the board cells of that colour less the free cells the coloured buses behind the active one still
+    /// want of it: what a white bus can take without starving a bus to come.
+    /// </summary>
+    private void CountSpareCells(TargetManager buses)
+    {
+        Array.Clear(_spareCells);
+        var board = _game.Board;
+        foreach (var piece in board.Pieces)
+        {
+            if (board.IsOnGrid(piece))
+            {
+                _spareCells[(int)piece.FurnitureData.colorType] += piece.CellCount();
+            }
+        }
+
+        var line = buses.Targets;
+        for (var k = 1; k < line.Count; k++)
+        {
+            var colour = line[k].CurrentBus?.colorType ?? ColorType.None;
+            if (colour != ColorType.None)
+            {
+                _spareCells[(int)colour] -= line[k].GetFreeCellCount();
+            }
+        }
+    }
+
     private bool TapPiece(FurniturePiece piece)
     {
         _game.Tap(piece);
@@ -217,7 +252,9 @@ public sealed class AutoPlayer
         var bestScore = int.MinValue;
         foreach (var piece in _candidates)
         {
-            var score = -piece.CellCount();
+            // Cells freed in the entry row are refilled at once, and new pieces lean towards the active bus's
+            // colour; cells freed higher up may stay empty behind pieces that cannot rise.
+            var score = (EntryRowCells(piece) * EntryRowWeight) - piece.CellCount();
             var line = buses.Targets;
             for (var k = 1; k < line.Count; k++)
             {
@@ -237,6 +274,19 @@ public sealed class AutoPlayer
         }
 
         return best;
+    }
+
+    /// <summary>How many of the piece's board cells lie in the entry row (row 0).</summary>
+    private int EntryRowCells(FurniturePiece piece)
+    {
+        var columns = _game.Board.gridSystem.Columns;
+        var count = 0;
+        foreach (var cell in piece.CurrentIndexes())
+        {
+            count += cell < columns ? 1 : 0;
+        }
+
+        return count;
     }
 
     private bool IsSettled(FurniturePiece piece) => !_game.Host.Tweens.IsTweening(piece.Transform);

@@ -74,6 +74,7 @@ public sealed class HeadlessGame : IDisposable
             FrameStep = options.FrameLength,
             LogToConsole = false,
             LogToFile = options.LogToFile,
+            SaveInMemory = options.SaveInMemory,
         });
         var game = new HeadlessGame(host, owned, options.CheckBoard);
         try

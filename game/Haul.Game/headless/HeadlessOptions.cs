@@ -27,6 +27,9 @@ public sealed class HeadlessOptions
     /// <summary>Runs the board check after every frame and throws at the first frame it fails.</summary>
     public bool CheckBoard { get; init; }
 
+    /// <summary>Keeps the save values in memory: no save file is read or written, however often levels restart.</summary>
+    public bool SaveInMemory { get; init; }
+
     /// <summary>Also writes the log to haul.log in the data folder.</summary>
     public bool LogToFile { get; init; }
 }

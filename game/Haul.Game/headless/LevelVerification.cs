@@ -1,9 +1,24 @@
 namespace Haul.Headless;
 
-/// <summary>One level's result: its number and file, wins out of plays, the mean game seconds of a play, and why it failed to load (or null).</summary>
-public sealed record LevelVerification(int Level, string File, int Wins, int Plays, double MeanPlaySeconds, string? LoadError)
+/// <summary>
+/// One level's result: its number and file, what it holds, how the strong player and the novice did, and why it
+/// failed to load (or null).
+/// </summary>
+public sealed record LevelVerification(int Level, string File, LevelSummary? Summary, PlayerTally Strong, PlayerTally Novice, string? LoadError)
 {
     public bool Loaded => LoadError is null;
 
-    public bool NeverWon => Loaded && Wins == 0;
+    /// <summary>The strong player's wins.</summary>
+    public int Wins => Strong.Wins;
+
+    /// <summary>The strong player's plays.</summary>
+    public int Plays => Strong.Plays;
+
+    /// <summary>The strong player's mean game seconds of a play.</summary>
+    public double MeanPlaySeconds => Strong.MeanSeconds;
+
+    public bool NeverWon => Loaded && Strong.Wins == 0;
+
+    /// <summary>True when the level loaded and the strong player lost at least one seed.</summary>
+    public bool LostSomeSeed => Loaded && !Strong.WonEvery;
 }

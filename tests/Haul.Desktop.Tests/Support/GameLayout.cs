@@ -14,11 +14,11 @@ internal sealed class GameLayout : IDisposable
 {
     public const int Seed = 1;
 
-    /// <summary>The level the window tests play: the first two show a guide hand that wanders over the board.</summary>
-    public const int Level = 3;
+    /// <summary>The level the window tests play: four colours and several shapes on the board, and no guide hand (levels 1 and 2 have one).</summary>
+    public const int Level = 6;
 
     /// <summary>The command-line options that start the window on the same game.</summary>
-    public static readonly string[] Arguments = ["--seed", "1", "--level", "3"];
+    public static readonly string[] Arguments = ["--seed", "1", "--level", "6"];
 
     private GameLayout(HeadlessGame game) => Game = game;
 

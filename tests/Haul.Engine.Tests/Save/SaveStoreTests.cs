@@ -40,6 +40,31 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
+    public void An_in_memory_store_starts_from_the_file_and_never_writes_it()
+    {
+        File.WriteAllText(SavePath, "{ \"Level\": { \"type\": \"int\", \"value\": 9 } }");
+        var before = File.ReadAllText(SavePath);
+        var store = SaveStore.InMemory(SavePath, _log.Log);
+
+        // The file's values are read once; changes stay in memory, even after the file is gone.
+        Assert.True(store.IsInMemory);
+        Assert.Equal(9, store.Load("Level", 1));
+        File.Delete(SavePath);
+        store.Save("Level", 3);
+        store.Save("Sound", false);
+        Assert.Equal(3, store.Load("Level", 1));
+        Assert.False(store.Load("Sound", true));
+        Assert.False(File.Exists(SavePath));
+
+        File.WriteAllText(SavePath, before);
+        store.DeleteFile();
+        Assert.False(store.KeyExists("Level"));
+        Assert.Equal(before, File.ReadAllText(SavePath));
+        Assert.Equal(["saveData.bytes"], Directory.GetFiles(_folder.Path).Select(Path.GetFileName));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
     public void Saving_one_key_keeps_the_others_and_replaces_its_own()
     {
         var store = new SaveStore(SavePath, _log.Log);

@@ -42,7 +42,7 @@ public sealed class ContentLoadingTests
             ["button-click", "furniture-click", "wooden-box-break", "key-collect", "lock-break", "strap-break", "fragile-break", "bus-full", "level-start", "level-win", "level-lose"],
             clips.Select(c => c!.clip!.Name));
         Assert.All(clips, c => Assert.InRange(c!.volume, 0.1f, 1f));
-        Assert.Equal(3, config.levelLoopFrom);
+        Assert.Equal(36, config.levelLoopFrom);
 
         // Every listed level loads and matches its file; files the list leaves out (new levels laid out in the
         // editor, not yet in the campaign) load too.

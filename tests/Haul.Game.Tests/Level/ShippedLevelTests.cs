@@ -1,3 +1,4 @@
+using Haul.Flow;
 using Haul.Game.Tests.Support;
 using Haul.Level;
 
@@ -21,9 +22,25 @@ public sealed class ShippedLevelTests
             .Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal);
 
     [Fact]
-    public void At_least_five_levels_ship()
+    public void At_least_forty_levels_ship()
     {
-        Assert.True(FileNames().Count() >= 5);
+        Assert.True(FileNames().Count() >= 40);
+    }
+
+    [Fact]
+    public void The_configuration_lists_every_shipped_level_once_and_loops_into_the_last_ten()
+    {
+        using var host = new TestHost();
+        var config = host.Host.Assets.LoadJson<GameConfigFile>(GameConfigLoader.FileName);
+        var listed = config.levels ?? [];
+
+        // Each file once, and every file listed: with the theory above, every level in play loads.
+        Assert.Equal(listed.Distinct(StringComparer.Ordinal).Count(), listed.Count);
+        Assert.Equal(FileNames(), listed.Order(StringComparer.Ordinal));
+        Assert.Equal("level01.json", listed[0]);
+
+        // After the last level play replays a hard stretch, not the tutorial.
+        Assert.InRange(config.levelLoopFrom, listed.Count - 10, listed.Count - 4);
     }
 
     [Theory]
@@ -110,6 +127,10 @@ public sealed class ShippedLevelTests
         Assert.Equal(Enum.GetValues<SpecialType>(), pieces.Select(p => p.specialType).Distinct().Order());
         Assert.Contains(buses, b => b.colorType == ColorType.None);
         Assert.Contains(buses, b => Enumerable.Range(0, 9).Any(b.GetIndexState) && !Enumerable.Range(0, 9).All(b.GetIndexState));
+
+        // A blocked cell inside the rows a bus has, not only the rows it lacks.
+        Assert.Contains(buses, b => Enumerable.Range(0, BusData.RowsOf(b.size) * BusData.Columns).Any(b.GetIndexState));
+        Assert.Contains(pieces, p => p.shape == FurnitureShape.WoodenBox);
 
         // A lock opens only with a key landing in a bus of the same level.
         foreach (var level in levels)

@@ -68,9 +68,12 @@ public sealed class LoadErrorScreenTests
     public void With_no_other_level_that_loads_the_next_button_is_not_offered()
     {
         using var content = ContentCopy.WithLevel1(Broken);
-        foreach (var other in new[] { "level02.json", "level03.json", "level04.json", "level05.json" })
+        foreach (var other in Directory.GetFiles(Path.Combine(content.Path, "levels"), "*.json"))
         {
-            File.WriteAllText(Path.Combine(content.Path, "levels", other), "{");
+            if (Path.GetFileName(other) != "level01.json")
+            {
+                File.WriteAllText(other, "{");
+            }
         }
 
         using var game = HeadlessGame.Start(new HeadlessOptions { ContentFolder = content.Path, StartLevel = 1 });
