@@ -39,7 +39,6 @@ internal sealed class LitShader : IDisposable
         out vec2 fragTexCoord;
         out vec3 fragScale;
         out vec3 fragAdd;
-        out vec4 fragTint;
 
         void main()
         {
@@ -55,12 +54,11 @@ internal sealed class LitShader : IDisposable
             vec3 add = vec3(rim * lit) * (skyColor + lightColor) * 0.5;
             float keep = 1.0 - highlight * 0.18;
             float boost = 1.0 + highlight * 0.12;
-            fragScale = scale * keep * boost;
+            // Merged meshes carry each (opaque) part's colour per vertex; other meshes have none and read white.
+            fragScale = scale * keep * boost * vertexColor.rgb;
             fragAdd = (add * keep + vec3(highlight * 0.18)) * boost;
             fragTexCoord = vertexTexCoord + uvOffset;
 
-            // Merged meshes carry each part's colour per vertex; other meshes have none and read white.
-            fragTint = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -70,7 +68,6 @@ internal sealed class LitShader : IDisposable
         in vec2 fragTexCoord;
         in vec3 fragScale;
         in vec3 fragAdd;
-        in vec4 fragTint;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         out vec4 finalColor;
@@ -80,7 +77,7 @@ internal sealed class LitShader : IDisposable
             // Cut-out textures (the colour marks) leave no square around their symbol, whatever the draw order.
             vec4 texel = texture(texture0, fragTexCoord);
             if (texel.a < 0.5) discard;
-            vec4 base = texel * colDiffuse * fragTint;
+            vec4 base = texel * colDiffuse;
             finalColor = vec4(base.rgb * fragScale + fragAdd, base.a);
         }
         """;
