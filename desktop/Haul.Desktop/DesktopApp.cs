@@ -6,9 +6,6 @@ namespace Haul.Desktop;
 /// <summary>The program's main loop: open the window, run frames until it closes (or the frame count is reached).</summary>
 internal static class DesktopApp
 {
-    // A longer frame (a dragged window, a slow disk) is played as this much, so nothing jumps.
-    private const float LongestFrame = 0.1f;
-
     public static int Run(LaunchOptions options)
     {
         StartupWork.Begin(options.ContentFolder);
@@ -27,7 +24,7 @@ internal static class DesktopApp
             }
 
             var last = options.Frames is { } count && frame == count - 1;
-            session.RunFrame(FrameTime(), last ? options.ScreenshotPath : null);
+            session.RunFrame(options.FrameStep ?? FrameTime(), last ? options.ScreenshotPath : null);
             if (frame == 0)
             {
                 var shown = session.FirstPresented ?? SinceLaunch();
@@ -45,7 +42,7 @@ internal static class DesktopApp
         // Closed before the frame count: the picture asked for is the one of the closing frame.
         if (options.ScreenshotPath is not null && !captured)
         {
-            session.RunFrame(FrameTime(), options.ScreenshotPath);
+            session.RunFrame(options.FrameStep ?? FrameTime(), options.ScreenshotPath);
         }
 
         return 0;
@@ -65,7 +62,7 @@ internal static class DesktopApp
         }
     }
 
-    public static float FrameTime() => Math.Clamp(GetFrameTime(), 0f, LongestFrame);
+    public static float FrameTime() => Math.Clamp(GetFrameTime(), 0f, LaunchOptions.LongestFrame);
 
     public static TimeSpan SinceLaunch()
     {

@@ -25,10 +25,11 @@ internal static class DesktopCommandLine
         var demo = new Option<bool>("--demo") { Description = "Show the demo scene (the renderer and the presentation components) instead of the game." };
         var showPointer = new Option<bool>("--show-pointer") { Description = "Show a hand that follows the pointer, for screen recordings (right click hides and shows it)." };
         var script = ScriptOption();
+        var frameStep = FrameStepOption();
 
         var root = new RootCommand("Haul: load the furniture into the buses.")
         {
-            level, dataDir, content, seed, window, frames, screenshot, demo, showPointer, script,
+            level, dataDir, content, seed, window, frames, screenshot, demo, showPointer, script, frameStep,
         };
         root.SetAction(result => DesktopApp.Run(new LaunchOptions
         {
@@ -42,6 +43,7 @@ internal static class DesktopCommandLine
             Demo = result.GetValue(demo),
             ShowPointer = result.GetValue(showPointer),
             Script = result.GetValue(script),
+            FrameStep = result.GetValue(frameStep),
         }));
 
         root.Add(EditCommand());
@@ -320,6 +322,25 @@ internal static class DesktopCommandLine
             if (path is not null && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             {
                 result.AddError($"--screenshot '{path}' must name a .png file.");
+            }
+        });
+        return option;
+    }
+
+    /// <summary>A fixed game time per frame, so a scripted run plays the same frames however busy the machine is.</summary>
+    private static Option<float?> FrameStepOption()
+    {
+        var option = new Option<float?>("--frame-step")
+        {
+            Description = "Play every frame as SECONDS of game time, whatever the clock says (for tests).",
+            HelpName = "SECONDS",
+            Hidden = true,
+        };
+        option.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<float?>() is { } step && !(step >= 0.001f && step <= LaunchOptions.LongestFrame))
+            {
+                result.AddError($"--frame-step {step.ToString(CultureInfo.InvariantCulture)} must be from 0.001 to {LaunchOptions.LongestFrame.ToString(CultureInfo.InvariantCulture)} seconds.");
             }
         });
         return option;

@@ -3,6 +3,9 @@ namespace Haul.Desktop;
 /// <summary>What the command line asked of one run of the program.</summary>
 internal sealed record LaunchOptions
 {
+    /// <summary>A longer frame (a dragged window, a slow disk) is played as this much, so nothing jumps.</summary>
+    public const float LongestFrame = 0.1f;
+
     /// <summary>The level number to start at, or null for the saved progress.</summary>
     public int? Level { get; init; }
 
@@ -32,6 +35,9 @@ internal sealed record LaunchOptions
 
     /// <summary>Timed input fed through the window's own input, for tests.</summary>
     public InputScript? Script { get; init; }
+
+    /// <summary>Game time of every frame, or null for the clock's (at most <see cref="LongestFrame"/>).</summary>
+    public float? FrameStep { get; init; }
 
     /// <summary>Wait for the display's refresh (off for measuring).</summary>
     public bool VSync { get; init; } = true;

@@ -14,6 +14,8 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot 'shot.jpg' must name a .png file.")]
     [InlineData(new[] { "--content", "/no/such/folder/for/haul" }, "--content folder '/no/such/folder/for/haul' does not exist.")]
     [InlineData(new[] { "--script", "/no/such/script/for/haul.txt" }, "--script '/no/such/script/for/haul.txt' cannot be read")]
+    [InlineData(new[] { "--frame-step", "0.5" }, "--frame-step 0.5 must be from 0.001 to 0.1 seconds.")]
+    [InlineData(new[] { "--frame-step", "NaN" }, "--frame-step NaN must be from 0.001 to 0.1 seconds.")]
     [InlineData(new[] { "--bogus" }, "--bogus")]
     [InlineData(new[] { "verify-levels", "--content", "/no/such/folder/for/haul" }, "--content folder '/no/such/folder/for/haul' does not exist.")]
     [InlineData(new[] { "bench-frame", "--frames", "3" }, "--frames must be 10 or more, not 3.")]

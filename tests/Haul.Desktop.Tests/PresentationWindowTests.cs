@@ -46,9 +46,12 @@ public sealed class PresentationWindowTests
     {
         using var scratch = new ScratchFolder();
         const string escape = "40 key-down Escape\n41 key-up Escape\n";
-        var plain = Play(scratch, "plain", frames: 80, script: null);
-        var sliding = Play(scratch, "sliding", frames: 43, script: escape);
-        var open = Play(scratch, "open", frames: 80, script: escape);
+        // Frames of a fixed sixtieth of a second, so a busy machine's long frames cannot finish the 0.25 s slide early:
+        // six frames after the press, 0.1 s into the slide, the panel is still well below its place.
+        string[] fixedStep = ["--frame-step", "0.0166667"];
+        var plain = Play(scratch, "plain", frames: 80, script: null, fixedStep);
+        var sliding = Play(scratch, "sliding", frames: 46, script: escape, fixedStep);
+        var open = Play(scratch, "open", frames: 80, script: escape, fixedStep);
 
         var openTop = PanelTop(plain, open);
         // Where a white bus or a bus's white cab stands behind the corner, the panel is no lighter there: its edge shows lower.

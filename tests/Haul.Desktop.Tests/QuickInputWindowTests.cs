@@ -19,7 +19,7 @@ public sealed class QuickInputWindowTests
     private const int Frames = 300;
     private static readonly TimeSpan s_settle = TimeSpan.FromSeconds(2.5);
 
-    [XTestFact]
+    [X11InputFact]
     public void Two_instant_clicks_on_two_pieces_in_one_frame_send_both_pieces_to_the_holding_slots()
     {
         using var scratch = new ScratchFolder();
@@ -65,7 +65,7 @@ public sealed class QuickInputWindowTests
         }
     }
 
-    [XTestFact]
+    [X11InputFact]
     public void An_instant_Escape_press_opens_the_settings()
     {
         using var scratch = new ScratchFolder();
@@ -100,9 +100,9 @@ public sealed class QuickInputWindowTests
     {
         string[] arguments = ["--frames", Frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", scratch.File("data"), .. GameLayout.Arguments];
         using var run = HaulProcess.Start(scratch, nullSoundDevice: true, withDisplay: true, arguments);
-        var window = XTest.WaitForWindow("Haul");
+        var window = X11Input.WaitForWindow("Haul");
         Thread.Sleep(s_settle);
-        XTest.Run(input(window));
+        X11Input.Send(input(window));
         var result = run.WaitForExit();
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.True(File.Exists(shot), result.ToString());

@@ -4,13 +4,16 @@ using System.Globalization;
 namespace Haul.Desktop.Tests;
 
 /// <summary>
-/// Real X11 input through xdotool: the pointer moved inside the program's window, button presses (4 and 5 are
-/// the wheel's notches), keys. Each action waits a few frames, so the program sees it before the next one.
+/// Real X11 input through xdotool, which sends it with the XTEST extension so it reaches the window as a user's
+/// would: the pointer moved inside the program's window, button presses (4 and 5 are the wheel's notches), keys.
+/// Each action waits a few frames, so the program sees it before the next one; <see cref="Send"/> runs one xdotool
+/// call as it stands, with no wait between its commands (an instant click).
 /// </summary>
 internal sealed class X11Input
 {
     private static readonly TimeSpan s_settle = TimeSpan.FromMilliseconds(250);
     private static readonly TimeSpan s_hold = TimeSpan.FromMilliseconds(120);
+    private static readonly TimeSpan s_timeout = TimeSpan.FromSeconds(30);
     private readonly string _window;
 
     private X11Input(string window) => _window = window;
@@ -40,10 +43,7 @@ internal sealed class X11Input
 
     public void MoveTo(int x, int y) => Do("mousemove", "--window", _window, Text(x), Text(y));
 
-    /// <summary>
-    /// A press held for a few frames, then the release: the window reads the buttons once a frame, so a press and
-    /// release inside one frame would never be seen as held (the wheel's notches are counted, so they may be quick).
-    /// </summary>
+    /// <summary>A press held for a few frames, then the release, as a deliberate click is (the wheel's notches are quick).</summary>
     public void Click(int button)
     {
         if (button is 4 or 5)
@@ -80,14 +80,27 @@ internal sealed class X11Input
         Do("keyup", "--window", _window, key);
     }
 
-    private static void Do(params string[] arguments)
+    /// <summary>Waits for the visible window titled <paramref name="title"/> and returns its id.</summary>
+    public static string WaitForWindow(string title)
+    {
+        var (code, output) = Run("search", "--sync", "--onlyvisible", "--name", $"^{title}$");
+        var first = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
+        return code == 0 && first is not null ? first : throw new InvalidOperationException($"No window titled {title}: {output}");
+    }
+
+    /// <summary>Runs one xdotool call back to back, as given; throws with its output when it fails.</summary>
+    public static void Send(params string[] arguments)
     {
         var (code, output) = Run(arguments);
         if (code != 0)
         {
             throw new InvalidOperationException($"xdotool {string.Join(' ', arguments)} failed ({code}): {output}");
         }
+    }
 
+    private static void Do(params string[] arguments)
+    {
+        Send(arguments);
         Thread.Sleep(s_settle);
     }
 
@@ -100,9 +113,16 @@ internal sealed class X11Input
         }
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start.");
-        var output = process.StandardOutput.ReadToEnd() + process.StandardError.ReadToEnd();
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(s_timeout))
+        {
+            process.Kill();
+            throw new TimeoutException($"xdotool {string.Join(' ', arguments)} did not finish.");
+        }
+
         process.WaitForExit();
-        return (process.ExitCode, output);
+        return (process.ExitCode, output.Result + error.Result);
     }
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
