@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Haul.Engine.Save;
 
 /// <summary>One stored value with its type. Only the field of its kind is meaningful.</summary>
@@ -43,16 +45,28 @@ internal readonly record struct SaveEntry(SaveValueKind Kind, int Int, bool Bool
         throw Unsupported(type);
     }
 
+    /// <summary>The value as T, which must be the type of <see cref="Kind"/>. Numbers and flags are not boxed: settings are read on every use.</summary>
     public T As<T>()
     {
-        object value = Kind switch
+        if (typeof(T) == typeof(int))
         {
-            SaveValueKind.Int => Int,
-            SaveValueKind.Bool => Bool,
-            SaveValueKind.Float => Float,
-            _ => Text!,
-        };
-        return (T)value;
+            var i = Int;
+            return Unsafe.As<int, T>(ref i);
+        }
+
+        if (typeof(T) == typeof(bool))
+        {
+            var b = Bool;
+            return Unsafe.As<bool, T>(ref b);
+        }
+
+        if (typeof(T) == typeof(float))
+        {
+            var f = Float;
+            return Unsafe.As<float, T>(ref f);
+        }
+
+        return (T)(object)Text!;
     }
 
     private static NotSupportedException Unsupported(Type type) =>

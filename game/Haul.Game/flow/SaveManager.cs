@@ -33,8 +33,8 @@ public static class SaveManager
 
     public static void SaveData<T>(string key, T value) => Store.Save(key, value);
 
-    /// <summary>The value under <paramref name="key"/>, or <paramref name="defaultValue"/> without touching the file when there is none.</summary>
-    public static T LoadData<T>(string key, T defaultValue) => KeyExists(key) ? Store.Load(key, defaultValue) : defaultValue;
+    /// <summary>The value under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none; one read of the file.</summary>
+    public static T LoadData<T>(string key, T defaultValue) => Store.Load(key, defaultValue);
 
     /// <summary>True when the save file exists and holds <paramref name="key"/>.</summary>
     public static bool KeyExists(string key) => Store.KeyExists(key);
