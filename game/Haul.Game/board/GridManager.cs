@@ -26,6 +26,9 @@ public sealed class GridManager : Component
 
     // Scratch lists for the tap's neighbour search; taps never nest.
     private readonly List<int> _neighbourIndexes = [];
+
+    // The cells of the tapped piece, copied before it releases them; kept so a tap allocates no list.
+    private readonly List<int> _tappedCells = [];
     private readonly List<FurniturePiece> _neighbourPieces = [];
     private readonly List<FurniturePiece> _shapeMatches = [];
     private readonly MoveUpPass _moveUp = new();
@@ -81,7 +84,9 @@ public sealed class GridManager : Component
 
         GameHUD.Instance?.OnItemMoved();
 
-        var cells = new List<int>(item.shape!.CurrentIndexes);
+        var cells = _tappedCells;
+        cells.Clear();
+        cells.AddRange(item.shape!.CurrentIndexes);
         var onBoard = IsOnGrid(item);
         var inCollectionArea = collectionArea.HasItem(item);
         if (onBoard)
