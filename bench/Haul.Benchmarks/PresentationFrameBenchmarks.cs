@@ -43,16 +43,6 @@ public class PresentationFrameBenchmarks
     public void OneFrame() => _game.Step();
 
     private static T Find<T>(Host host)
-        where T : Component
-    {
-        foreach (var root in host.Roots)
-        {
-            if (root.GetComponentInChildren<T>(includeInactive: true) is { } found)
-            {
-                return found;
-            }
-        }
-
-        throw new InvalidOperationException($"The scene has no {typeof(T).Name}.");
-    }
+        where T : Component =>
+        host.FindComponent<T>() ?? throw new InvalidOperationException($"The scene has no {typeof(T).Name}.");
 }

@@ -72,16 +72,6 @@ internal static class PresentationBench
     }
 
     private static T Find<T>(Host host)
-        where T : Component
-    {
-        foreach (var root in host.Roots)
-        {
-            if (root.GetComponentInChildren<T>(includeInactive: true) is { } found)
-            {
-                return found;
-            }
-        }
-
-        throw new InvalidOperationException($"The scene has no {typeof(T).Name}.");
-    }
+        where T : Component =>
+        host.FindComponent<T>() ?? throw new InvalidOperationException($"The scene has no {typeof(T).Name}.");
 }

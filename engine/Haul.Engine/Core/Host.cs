@@ -100,6 +100,21 @@ public sealed class Host : IDisposable
 
     public IReadOnlyList<GameObject> Roots => _roots;
 
+    /// <summary>The first component of type <typeparamref name="T"/> anywhere in the scene, switched off or not, or null.</summary>
+    public T? FindComponent<T>()
+        where T : class
+    {
+        foreach (var root in _roots)
+        {
+            if (root.GetComponentInChildren<T>(includeInactive: true) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>True while a template is building an object tree; awake calls wait until it is done.</summary>
     public bool IsBuilding => _buildDepth > 0;
 

@@ -59,4 +59,19 @@ public sealed class SceneLoadTests
         host.Advance(6);
         Assert.Single(host.Roots);
     }
+
+    [Fact]
+    public void FindComponent_looks_through_every_root_switched_off_or_not_and_gives_null_when_none_is_there()
+    {
+        using var host = TestHost.Create();
+        host.CreateObject("plain");
+        var hidden = host.CreateObject("hidden");
+        var child = host.CreateObject("child", hidden.Transform);
+        var probe = child.AddComponent<Probe>();
+        hidden.SetActive(false);
+
+        Assert.Same(probe, host.FindComponent<Probe>());
+        child.DestroyImmediate();
+        Assert.Null(host.FindComponent<Probe>());
+    }
 }

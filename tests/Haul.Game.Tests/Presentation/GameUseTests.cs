@@ -151,17 +151,6 @@ public sealed class GameUseTests
     }
 
     private static T Find<T>(HeadlessGame game)
-        where T : Component
-    {
-        foreach (var root in game.Host.Roots)
-        {
-            var found = root.GetComponentInChildren<T>(includeInactive: true);
-            if (found is not null)
-            {
-                return found;
-            }
-        }
-
-        throw new InvalidOperationException($"No {typeof(T).Name} in the scene.");
-    }
+        where T : Component =>
+        game.Host.FindComponent<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} in the scene.");
 }
