@@ -47,6 +47,40 @@ internal static class FileKinds
         return FromAttributes(path);
     }
 
+    /// <summary>
+    /// The kind of the entry at <paramref name="utf8Path"/> (UTF-8 ending in a zero byte), not following a link
+    /// there, without a managed allocation: the save file is looked at on every read of a setting. When the entry
+    /// cannot be looked at, <see cref="FileKind.Missing"/> with the system's error number. Unix only; throws
+    /// <see cref="DllNotFoundException"/> or <see cref="EntryPointNotFoundException"/> where the runtime's native
+    /// layer is not there.
+    /// </summary>
+    public static FileKind OfEntry(ReadOnlySpan<byte> utf8Path, out int error)
+    {
+        Span<byte> status = stackalloc byte[StatusBytes];
+        if (NativeMethods.LStat(in MemoryMarshal.GetReference(utf8Path), ref MemoryMarshal.GetReference(status)) != 0)
+        {
+            error = Marshal.GetLastPInvokeError();
+            return FileKind.Missing;
+        }
+
+        error = 0;
+        return FromMode(BitConverter.ToInt32(status[ModeOffset..]));
+    }
+
+    /// <summary>The kind of the file open as <paramref name="descriptor"/>, as <see cref="OfEntry"/> tells it of a path. Unix only.</summary>
+    public static FileKind OfOpenFile(int descriptor, out int error)
+    {
+        Span<byte> status = stackalloc byte[StatusBytes];
+        if (NativeMethods.FStat(descriptor, ref MemoryMarshal.GetReference(status)) != 0)
+        {
+            error = Marshal.GetLastPInvokeError();
+            return FileKind.Missing;
+        }
+
+        error = 0;
+        return FromMode(BitConverter.ToInt32(status[ModeOffset..]));
+    }
+
     private static FileKind FromMode(int mode) => (mode & TypeMask) switch
     {
         RegularType => FileKind.Regular,
@@ -83,5 +117,12 @@ internal static class FileKinds
     {
         [DllImport("libSystem.Native", EntryPoint = "SystemNative_LStat", SetLastError = true)]
         public static extern int LStat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, [Out] byte[] status);
+
+        // The same calls on bytes the caller holds, so nothing is converted or copied on the way.
+        [DllImport("libSystem.Native", EntryPoint = "SystemNative_LStat", SetLastError = true)]
+        public static extern int LStat(in byte utf8Path, ref byte status);
+
+        [DllImport("libSystem.Native", EntryPoint = "SystemNative_FStat", SetLastError = true)]
+        public static extern int FStat(nint descriptor, ref byte status);
     }
 }

@@ -8,6 +8,8 @@ namespace Haul.Engine.Save;
 /// <see cref="MaxFileBytes"/>. A file that cannot be read in full as a save document is moved aside as "*.corrupt",
 /// reported once, and treated as missing. When the file cannot be written the store reports it once and keeps the
 /// values it could not write for the rest of the session, so the game goes on.
+/// A load of a file that has not changed since the last read costs a few system calls and allocates nothing: the
+/// bytes are read into a buffer the store keeps and, when they are those it parsed last, that parse is used again.
 /// A store made with <see cref="InMemory"/> reads the file once, as above, and from then on keeps its values in
 /// memory: it never writes the file.
 /// </summary>
@@ -16,8 +18,12 @@ public sealed class SaveStore
     /// <summary>A save holds a few keys; a file larger than this is not one.</summary>
     public const int MaxFileBytes = RegularFile.DefaultMaxBytes;
 
+    /// <summary>What a missing or damaged file holds; never changed.</summary>
+    private static readonly IReadOnlyDictionary<string, SaveEntry> s_noEntries = new OrderedDictionary<string, SaveEntry>();
+
     private readonly Log _log;
-    private readonly string _folder;
+    private readonly SaveFileReader _reader;
+    private readonly ParsedSaveCache _parsed = new();
     private readonly string _tempPath;
     private readonly OrderedDictionary<string, SaveEntry> _unwritten = [];
     private bool _writeFailureReported;
@@ -28,14 +34,14 @@ public sealed class SaveStore
     private bool _keptInMemory;
 
     /// <summary>The values of such a store once the file has been read; null before that and for a store on disk.</summary>
-    private OrderedDictionary<string, SaveEntry>? _memory;
+    private IReadOnlyDictionary<string, SaveEntry>? _memory;
 
     public SaveStore(string filePath, Log log)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(filePath);
         ArgumentNullException.ThrowIfNull(log);
         FilePath = Path.GetFullPath(filePath);
-        _folder = Path.GetDirectoryName(FilePath) ?? FilePath;
+        _reader = new SaveFileReader(FilePath, MaxFileBytes);
         // Its own name for every writer, so two programs saving at once never write into or rename each other's file.
         _tempPath = $"{FilePath}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
         _log = log;
@@ -61,11 +67,19 @@ public sealed class SaveStore
     {
         CheckKey(key);
         var entry = SaveEntry.Of(value);
-        var entries = ReadEntries();
-        if (_unwritten.Count == 0 && entries.TryGetValue(key, out var stored) && stored == entry)
+        var stored = ReadFile();
+        if (_unwritten.Count == 0 && stored.TryGetValue(key, out var held) && held == entry)
         {
             // The file already holds this value: nothing to write, and no flush to wait for.
             return;
+        }
+
+        var entries = new OrderedDictionary<string, SaveEntry>(stored);
+
+        // Values that could not be written are newer than the file.
+        foreach (var (unwrittenKey, unwritten) in _unwritten)
+        {
+            entries[unwrittenKey] = unwritten;
         }
 
         entries[key] = entry;
@@ -84,14 +98,14 @@ public sealed class SaveStore
     {
         CheckKey(key);
         var kind = SaveEntry.KindOf<T>();
-        return ReadEntries().TryGetValue(key, out var entry) && entry.Kind == kind ? entry.As<T>() : defaultValue;
+        return TryFind(key, out var entry) && entry.Kind == kind ? entry.As<T>() : defaultValue;
     }
 
     /// <summary>True when the file exists and holds <paramref name="key"/>.</summary>
     public bool KeyExists(string key)
     {
         CheckKey(key);
-        return ReadEntries().ContainsKey(key);
+        return TryFind(key, out _);
     }
 
     /// <summary>Deletes the file; afterwards every load gives its default until a key is saved again.</summary>
@@ -101,7 +115,7 @@ public sealed class SaveStore
         if (_keptInMemory)
         {
             // The file stays as it is; only the values this store holds are gone.
-            _memory = [];
+            _memory = s_noEntries;
             return;
         }
 
@@ -125,20 +139,18 @@ public sealed class SaveStore
 
     private static void CheckKey(string key) => ArgumentException.ThrowIfNullOrEmpty(key);
 
-    private OrderedDictionary<string, SaveEntry> ReadEntries()
+    /// <summary>The entry under <paramref name="key"/> as the file holds it now, or as it could not be written.</summary>
+    private bool TryFind(string key, out SaveEntry entry)
     {
-        var entries = ReadFile();
+        // The file is read even for a key that could not be written, so damage is still found and set aside.
+        var stored = ReadFile();
 
         // Values that could not be written are newer than the file.
-        foreach (var (key, entry) in _unwritten)
-        {
-            entries[key] = entry;
-        }
-
-        return entries;
+        return _unwritten.TryGetValue(key, out entry) || stored.TryGetValue(key, out entry);
     }
 
-    private OrderedDictionary<string, SaveEntry> ReadFile()
+    /// <summary>The file's entries, which the caller must not change: they are those of the last parse when the file is as it was.</summary>
+    private IReadOnlyDictionary<string, SaveEntry> ReadFile()
     {
         if (!_keptInMemory)
         {
@@ -146,15 +158,15 @@ public sealed class SaveStore
         }
 
         _memory ??= ReadDisk();
-        return new OrderedDictionary<string, SaveEntry>(_memory);
+        return _memory;
     }
 
-    private OrderedDictionary<string, SaveEntry> ReadDisk()
+    private IReadOnlyDictionary<string, SaveEntry> ReadDisk()
     {
-        switch (RegularFile.TryRead(FilePath, _folder, MaxFileBytes, out var bytes, out var reason))
+        switch (_reader.Read(out var bytes, out var reason))
         {
             case FileReadOutcome.Missing:
-                return [];
+                return s_noEntries;
             case FileReadOutcome.Unreadable:
                 if (!_readFailureReported)
                 {
@@ -162,20 +174,20 @@ public sealed class SaveStore
                     _log.Error($"The save file '{FilePath}' {reason}. Using defaults.");
                 }
 
-                return [];
+                return s_noEntries;
             case FileReadOutcome.Refused:
                 SetAsideDamaged(reason);
-                return [];
+                return s_noEntries;
         }
 
         _readFailureReported = false;
-        if (SaveDocument.TryRead(bytes, out var entries, out reason))
+        if (_parsed.TryRead(bytes, out var entries, out reason))
         {
             return entries;
         }
 
         SetAsideDamaged(reason);
-        return [];
+        return s_noEntries;
     }
 
     private void SetAsideDamaged(string reason)
