@@ -4,7 +4,11 @@ using Haul.Engine.Save;
 
 namespace Haul.Benchmarks;
 
-/// <summary>A settings read, an atomic settings write, and a save of a value the file already holds, on the game's three-key save file.</summary>
+/// <summary>
+/// A settings read of the game's three-key save file when it has not changed since the last read (what every tap
+/// pays for each switch it asks for), a read before any save exists, an atomic settings write, and a save of a
+/// value the file already holds.
+/// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
 public class SaveStoreBenchmarks
@@ -12,6 +16,7 @@ public class SaveStoreBenchmarks
     private string _folder = string.Empty;
     private Log _log = null!;
     private SaveStore _store = null!;
+    private SaveStore _noFile = null!;
     private int _level;
 
     [GlobalSetup]
@@ -23,6 +28,7 @@ public class SaveStoreBenchmarks
         _store.Save("CurrentLevel", 3);
         _store.Save("HapticsEnabled", true);
         _store.Save("SoundEffectEnabled", true);
+        _noFile = new SaveStore(Path.Combine(_folder, "never-saved.bytes"), _log);
     }
 
     [GlobalCleanup]
@@ -34,6 +40,10 @@ public class SaveStoreBenchmarks
 
     [Benchmark]
     public bool Load() => _store.Load("SoundEffectEnabled", true);
+
+    /// <summary>A first launch: the switches are read before anything has been saved.</summary>
+    [Benchmark]
+    public bool LoadMissing() => _noFile.Load("SoundEffectEnabled", true);
 
     [Benchmark]
     public void Save() => _store.Save("CurrentLevel", ++_level);
