@@ -24,6 +24,9 @@ public sealed class SaveStore
     private readonly Log _log;
     private readonly SaveFileReader _reader;
     private readonly ParsedSaveCache _parsed = new();
+
+    /// <summary>Loads on two threads at once stay safe: the read buffer and the last parse are the store's own.</summary>
+    private readonly Lock _readLock = new();
     private readonly string _tempPath;
     private readonly OrderedDictionary<string, SaveEntry> _unwritten = [];
     private bool _writeFailureReported;
@@ -162,6 +165,14 @@ public sealed class SaveStore
     }
 
     private IReadOnlyDictionary<string, SaveEntry> ReadDisk()
+    {
+        lock (_readLock)
+        {
+            return ReadDiskAlone();
+        }
+    }
+
+    private IReadOnlyDictionary<string, SaveEntry> ReadDiskAlone()
     {
         switch (_reader.Read(out var bytes, out var reason))
         {
