@@ -37,9 +37,16 @@ public abstract class Component
     /// <summary>True while the component is enabled on an object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled { get; private set; }
 
-    public bool IsDestroyed { get; private set; }
+    /// <summary>True once destroyed, and while the pooled object it belongs to waits in its pool.</summary>
+    public bool IsDestroyed => IsDestroyedForGood || (_gameObject?.IsInPool ?? false);
+
+    /// <summary>True once the component is gone for good; the engine's own bookkeeping looks at this one.</summary>
+    internal bool IsDestroyedForGood { get; private set; }
 
     internal bool Awoken { get; private set; }
+
+    /// <summary>True once <see cref="Awake"/> has run (the object has been active at least once).</summary>
+    protected bool HasAwoken => Awoken;
 
     internal bool Started { get; set; }
 
@@ -94,7 +101,7 @@ public abstract class Component
 
     internal void RunAwake()
     {
-        if (Awoken || IsDestroyed)
+        if (Awoken || IsDestroyedForGood)
         {
             return;
         }
@@ -106,11 +113,11 @@ public abstract class Component
 
     internal void RefreshEnabledState()
     {
-        if (!Awoken || IsDestroyed)
+        if (!Awoken || IsDestroyedForGood)
         {
             // A component on an object that was inactive at creation wakes on its first activation;
             // inside a template build it wakes with the rest of the tree.
-            if (!Awoken && !IsDestroyed && _gameObject is { ActiveInHierarchy: true })
+            if (!Awoken && !IsDestroyedForGood && _gameObject is { ActiveInHierarchy: true })
             {
                 if (Host.IsBuilding)
                 {
@@ -155,7 +162,7 @@ public abstract class Component
 
     internal void RunDestroy()
     {
-        if (IsDestroyed)
+        if (IsDestroyedForGood)
         {
             return;
         }
@@ -167,7 +174,7 @@ public abstract class Component
             OnDisable();
         }
 
-        IsDestroyed = true;
+        IsDestroyedForGood = true;
         if (Awoken)
         {
             OnDestroy();

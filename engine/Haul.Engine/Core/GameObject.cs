@@ -28,8 +28,20 @@ public sealed class GameObject
     /// <summary>True when this object and every ancestor are active.</summary>
     public bool ActiveInHierarchy { get; private set; }
 
-    /// <summary>True once the object has been destroyed (at once, or when its deferred destruction ran).</summary>
-    public bool IsDestroyed { get; private set; }
+    /// <summary>
+    /// True once the object has been destroyed (at once, or when its deferred destruction ran), and while a pooled
+    /// object that was given back waits in its pool.
+    /// </summary>
+    public bool IsDestroyed => IsDestroyedForGood || IsInPool;
+
+    /// <summary>True once the object is gone for good; a pooled object waiting for reuse is not.</summary>
+    internal bool IsDestroyedForGood { get; private set; }
+
+    /// <summary>Set on the root of an instance made by a <see cref="TemplatePool"/>: where it goes back when destroyed.</summary>
+    internal PooledInstance? Pooled { get; set; }
+
+    /// <summary>True while a pooled instance waits in its pool: to everyone who kept it, it is destroyed.</summary>
+    internal bool IsInPool { get; set; }
 
     /// <summary>True from a deferred or delayed destroy request until the object is destroyed.</summary>
     public bool IsDestroyPending { get; internal set; }
@@ -46,7 +58,7 @@ public sealed class GameObject
     public T AddComponent<T>(Action<T>? configure = null)
         where T : Component, new()
     {
-        ObjectDisposedException.ThrowIf(IsDestroyed, this);
+        ObjectDisposedException.ThrowIf(IsDestroyedForGood, this);
         var component = new T();
         component.Attach(this);
         _components.Add(component);
@@ -136,7 +148,7 @@ public sealed class GameObject
 
     public void SetActive(bool active)
     {
-        if (_activeSelf == active || IsDestroyed)
+        if (_activeSelf == active || IsDestroyedForGood)
         {
             return;
         }
@@ -181,7 +193,8 @@ public sealed class GameObject
 
     internal void MarkDestroyed()
     {
-        IsDestroyed = true;
+        IsDestroyedForGood = true;
+        IsInPool = false;
         IsDestroyPending = false;
     }
 }

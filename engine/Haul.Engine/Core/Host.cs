@@ -23,6 +23,7 @@ public sealed class Host : IDisposable
     private readonly List<Component> _pendingStart = [];
     private readonly List<Component> _pendingAwake = [];
     private readonly List<GameObject> _destroyAtEndOfFrame = [];
+    private readonly List<GameObject> _destroyBatch = [];
     private readonly List<(GameObject Target, double At)> _destroyLater = [];
     private readonly List<Component> _startScratch = [];
     private readonly List<(GameObject Target, double At)> _destroyScratch = [];
@@ -133,7 +134,7 @@ public sealed class Host : IDisposable
     /// <summary>Every enabled particle burst, for the desktop's scene pass.</summary>
     public IReadOnlyList<ParticleBurst> Particles => ParticleList;
 
-    internal List<MeshRenderer> RendererList { get; } = [];
+    internal RegistryList<MeshRenderer> RendererList { get; } = new();
 
     internal List<ParticleBurst> ParticleList { get; } = [];
 
@@ -306,7 +307,7 @@ public sealed class Host : IDisposable
             }
         }
 
-        _pendingStart.RemoveAll(static component => component.IsDestroyed);
+        _pendingStart.RemoveAll(static component => component.IsDestroyedForGood);
         _destroyLater.RemoveAll(static entry => entry.Target.IsDestroyed);
         SceneUnloaded?.Invoke(this);
         Build(() =>
@@ -386,9 +387,28 @@ public sealed class Host : IDisposable
         _destroyLater.Add((gameObject, Time.Time + seconds));
     }
 
+    /// <summary>Drops the timed destruction requests of <paramref name="root"/> and everything under it.</summary>
+    internal void ForgetTimedDestruction(Transform root)
+    {
+        for (var i = _destroyLater.Count - 1; i >= 0; i--)
+        {
+            var target = _destroyLater[i].Target.Transform;
+            if (target == root || target.IsChildOf(root))
+            {
+                _destroyLater.RemoveAt(i);
+            }
+        }
+    }
+
     internal void DestroyNow(GameObject gameObject)
     {
         if (gameObject.IsDestroyed)
+        {
+            return;
+        }
+
+        // A pooled instance goes back to its pool instead, reset for its next use.
+        if (gameObject.Pooled is { } pooled && pooled.Pool.TryTakeBack(gameObject))
         {
             return;
         }
@@ -417,7 +437,14 @@ public sealed class Host : IDisposable
         var children = gameObject.Transform.Children;
         for (var i = children.Count - 1; i >= 0; i--)
         {
-            DestroyTree(children[i].GameObject);
+            // A pooled instance hanging under a destroyed object (a piece in a bus) leaves it for its pool.
+            var child = children[i].GameObject;
+            if (child.Pooled is { } pooled && !child.IsInPool && pooled.Pool.TryTakeBack(child))
+            {
+                continue;
+            }
+
+            DestroyTree(child);
         }
 
         gameObject.MarkDestroyed();
@@ -429,7 +456,7 @@ public sealed class Host : IDisposable
         for (var i = 0; i < _pendingAwake.Count; i++)
         {
             var component = _pendingAwake[i];
-            if (!component.IsDestroyed && component.GameObject.ActiveInHierarchy)
+            if (!component.IsDestroyedForGood && component.GameObject.ActiveInHierarchy)
             {
                 component.RunAwake();
             }
@@ -451,7 +478,7 @@ public sealed class Host : IDisposable
         _pendingStart.Clear();
         foreach (var component in _startScratch)
         {
-            if (!component.IsDestroyed && !component.Started && component.IsActiveAndEnabled)
+            if (!component.IsDestroyedForGood && !component.Started && component.IsActiveAndEnabled)
             {
                 component.Started = true;
                 component.Start();
@@ -468,7 +495,7 @@ public sealed class Host : IDisposable
         for (var i = 0; i < count; i++)
         {
             var component = list[i];
-            if (component is null || component.IsDestroyed)
+            if (component is null || component.IsDestroyedForGood)
             {
                 list[i] = null;
                 removed = true;
@@ -524,12 +551,19 @@ public sealed class Host : IDisposable
         // Destruction can request more destruction (OnDestroy handlers); run until nothing is left.
         while (_destroyAtEndOfFrame.Count > 0)
         {
-            var batch = _destroyAtEndOfFrame.ToArray();
+            _destroyBatch.Clear();
+            _destroyBatch.AddRange(_destroyAtEndOfFrame);
             _destroyAtEndOfFrame.Clear();
-            foreach (var gameObject in batch)
+            foreach (var gameObject in _destroyBatch)
             {
-                DestroyNow(gameObject);
+                // A pooled object given back meanwhile (with the object it hung under) may already be in use again.
+                if (gameObject.IsDestroyPending)
+                {
+                    DestroyNow(gameObject);
+                }
             }
+
+            _destroyBatch.Clear();
         }
     }
 }

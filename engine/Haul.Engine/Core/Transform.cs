@@ -211,6 +211,9 @@ public sealed class Transform
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
     }
 
+    /// <summary>Turns the child order round (a pool's holder, so it can hand out its oldest child from the end).</summary>
+    internal void ReverseChildren() => _children.Reverse();
+
     public bool IsChildOf(Transform other)
     {
         for (var p = Parent; p is not null; p = p.Parent)

@@ -3,7 +3,7 @@ namespace Haul.Engine;
 /// <summary>Ray casts against the enabled box colliders of a host.</summary>
 public sealed class Physics
 {
-    private readonly List<BoxCollider> _colliders = [];
+    private readonly RegistryList<BoxCollider> _colliders = new();
 
     internal Physics(Host host) => _ = host;
 

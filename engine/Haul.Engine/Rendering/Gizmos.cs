@@ -9,7 +9,7 @@ namespace Haul.Engine;
 /// </summary>
 public sealed class Gizmos
 {
-    private readonly List<IGizmoDrawer> _drawers = [];
+    private readonly RegistryList<IGizmoDrawer> _drawers = new();
     private readonly List<GizmoBox> _boxes = [];
     private bool _collecting;
 

@@ -68,14 +68,6 @@ internal sealed class RoutineScheduler(Host host)
         Compact();
     }
 
-    private void Compact()
-    {
-        for (var i = _routines.Count - 1; i >= 0; i--)
-        {
-            if (!_routines[i].IsRunning)
-            {
-                _routines.RemoveAt(i);
-            }
-        }
-    }
+    // One pass, however many routines ended: removing them one by one shifted the rest each time.
+    private void Compact() => _routines.RemoveAll(static routine => !routine.IsRunning);
 }

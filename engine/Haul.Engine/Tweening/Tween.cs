@@ -64,6 +64,9 @@ public abstract class Tween
     /// <summary>Delay plus every cycle; infinite for endless loops.</summary>
     internal double TotalLength => Loops < 0 && CycleLength > 0 ? double.PositiveInfinity : Delay + (CycleLength * Math.Max(Loops, 1));
 
+    /// <summary>The transform of the object the tween works on, when its target is an object, a transform or a component.</summary>
+    internal Transform? TargetTransform => _targetObject?.Transform ?? _targetComponent?.Transform;
+
     /// <summary>True when the object the tween works on was destroyed; the tween then ends without a word.</summary>
     internal bool IsTargetGone => (_targetObject?.IsDestroyed ?? false) || (_targetComponent?.IsDestroyed ?? false);
 

@@ -80,6 +80,16 @@ public sealed class TweenManager
         return killed;
     }
 
+    /// <summary>
+    /// Kills, without completing, every tween that works on <paramref name="root"/> or anything under it (an object,
+    /// its transform or one of its components): for an object tree that is put away for reuse.
+    /// </summary>
+    public int KillUnder(Transform root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        return KillUnder(_playing, _playing.Count, root) + KillUnder(_created, _created.Count, root);
+    }
+
     /// <summary>True when a tween that has not ended works on <paramref name="target"/>.</summary>
     public bool IsTweening(object target)
     {
@@ -240,6 +250,27 @@ public sealed class TweenManager
         // Completion actions may start tweens, which are appended; only the tweens present now are looked at.
         var killed = KillWhere(_playing, _playing.Count, target, complete);
         return killed + KillWhere(_created, _created.Count, target, complete);
+    }
+
+    private int KillUnder(List<Tween> tweens, int count, Transform root)
+    {
+        var killed = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = tweens[i];
+            if (tween.Phase == TweenPhase.Ended || tween.Parent is not null || tween.TargetTransform is not { } target)
+            {
+                continue;
+            }
+
+            if (target == root || target.IsChildOf(root))
+            {
+                KillTween(tween, complete: false);
+                killed++;
+            }
+        }
+
+        return killed;
     }
 
     private int KillWhere(List<Tween> tweens, int count, object? target, bool complete)

@@ -13,7 +13,7 @@ namespace Haul.Board;
 /// One furniture piece: its data, the shape in use, its moves up the board and the rules of its special
 /// (lock, key, fragile, strap) and of the wooden box. Taps on its colliders go to the board.
 /// </summary>
-public sealed class FurniturePiece : Component, ITapHandler, IHoverHighlight
+public sealed class FurniturePiece : Component, ITapHandler, IHoverHighlight, IPoolable
 {
     /// <summary>Height of the tap colliders over each footprint cell, in the piece's units.</summary>
     internal const float ColliderHeight = 0.8f;
@@ -36,8 +36,13 @@ public sealed class FurniturePiece : Component, ITapHandler, IHoverHighlight
     private bool _breaking;
     private readonly List<BoxCollider> _cellColliders = [];
 
+    // The record a piece has before it is given data; the board draws random pieces into it, so reuse makes none.
+    private readonly FurnitureData _ownRecord = new();
+
+    public FurniturePiece() => FurnitureData = _ownRecord;
+
     /// <summary>The piece's record (shape, colour, special); the level copy's own record for an authored piece.</summary>
-    public FurnitureData FurnitureData { get; set; } = new();
+    public FurnitureData FurnitureData { get; set; }
 
     /// <summary>The pointer's glow: only on a piece a tap would move, on the board or in a holding slot, while a level is played.</summary>
     public bool CanHighlight =>
@@ -248,6 +253,33 @@ public sealed class FurniturePiece : Component, ITapHandler, IHoverHighlight
     {
         shape?.ForgetUnplaced();
         shape = null;
+    }
+
+    /// <summary>
+    /// Back to the piece the template builds, for its next use: its own blank record, no shape, every shape hidden
+    /// and unturned with its marks at home, the tap colliders as built, nothing moving or breaking.
+    /// </summary>
+    public void OnReturnedToPool()
+    {
+        foreach (var child in shapes)
+        {
+            child.ResetForReuse();
+        }
+
+        shape = null;
+        _moveTween = null;
+        _moveTarget = Vector3.Zero;
+        _breaking = false;
+        _ownRecord.shape = FurnitureShape.SmallSquare;
+        _ownRecord.colorType = ColorType.None;
+        _ownRecord.specialType = SpecialType.None;
+        FurnitureData = _ownRecord;
+        foreach (var collider in _cellColliders)
+        {
+            collider.Center = new Vector3(0f, ColliderHeight / 2f, 0f);
+            collider.Size = new Vector3(ColliderWidth, ColliderHeight, ColliderWidth);
+            collider.Enabled = true;
+        }
     }
 
     /// <summary>Lays the tap colliders over the footprint cells of the shape's (final) rotation.</summary>

@@ -36,13 +36,18 @@ public sealed class GridManager : Component
     // A refill draw that fits nowhere leaves its piece here, unseen, for the next draw, instead of building a new one.
     private Transform? _spareRoot;
     private FurniturePiece? _sparePiece;
-    private FurnitureData? _spareData;
     private Routine? _setUpRoutine;
+
+    // Pieces that left the board (broken, or destroyed with their bus or at a level start) come back here for reuse.
+    private TemplatePool? _piecePool;
 
     public static GridManager? Instance { get; private set; }
 
     /// <summary>World distance between neighbouring board cell centres; 0.5 until a board exists.</summary>
     public static float CellDistance { get; private set; } = 0.5f;
+
+    /// <summary>Where the board's pieces go when they leave it and come from when it needs new ones (for checks).</summary>
+    internal TemplatePool? PiecePoolForChecks => _piecePool;
 
     /// <summary>The board's piece list, in creation order (read-only view for checks and players).</summary>
     internal IReadOnlyList<FurniturePiece> Pieces => _furniturePieces;
@@ -212,7 +217,7 @@ public sealed class GridManager : Component
 
         foreach (var pieceData in level.furniturePieceData)
         {
-            var piece = prefab.Create<FurniturePiece>(itemsRoot);
+            var piece = PiecePool(prefab).Take<FurniturePiece>(itemsRoot);
             piece.SetData(pieceData, gridSystem);
             _furniturePieces.Add(piece);
         }
@@ -254,10 +259,11 @@ public sealed class GridManager : Component
             return;
         }
 
-        var piece = TakeSparePiece() ?? GameConfig.Instance!.furniturePrefab!.Create<FurniturePiece>(itemsRoot);
+        var piece = TakeSparePiece() ?? PiecePool(GameConfig.Instance!.furniturePrefab!).Take<FurniturePiece>(itemsRoot);
         piece.Transform.Position = gridSystem.CellPosition(index);
-        var data = _spareData ?? new FurnitureData();
-        _spareData = null;
+
+        // A piece fresh from the template or the pool holds its own blank record; the draw goes into it.
+        var data = piece.FurnitureData;
         data.shape = GameManager.CurrentLevelData!.GetRandomFurniture();
         data.colorType = ColorType.None;
         data.specialType = SpecialType.None;
@@ -284,7 +290,19 @@ public sealed class GridManager : Component
             piece.RotateRight();
         }
 
-        KeepSparePiece(piece, data);
+        KeepSparePiece(piece);
+    }
+
+    /// <summary>The pool of <paramref name="prefab"/>; a new one when the configuration was loaded again with another template.</summary>
+    private TemplatePool PiecePool(Template prefab)
+    {
+        if (_piecePool is null || _piecePool.Template != prefab || !_piecePool.IsOpen)
+        {
+            _piecePool?.Close();
+            _piecePool = new TemplatePool(prefab, Transform);
+        }
+
+        return _piecePool;
     }
 
     private FurniturePiece? TakeSparePiece()
@@ -300,7 +318,7 @@ public sealed class GridManager : Component
         return piece;
     }
 
-    private void KeepSparePiece(FurniturePiece piece, FurnitureData data)
+    private void KeepSparePiece(FurniturePiece piece)
     {
         if (_spareRoot is null || _spareRoot.GameObject.IsDestroyed)
         {
@@ -312,7 +330,6 @@ public sealed class GridManager : Component
         piece.ForgetUnplaced();
         piece.Transform.SetParent(_spareRoot, keepWorld: false);
         _sparePiece = piece;
-        _spareData = data;
     }
 
     private IEnumerator UpdateGridThread()

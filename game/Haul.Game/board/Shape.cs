@@ -39,6 +39,14 @@ public sealed class Shape : Component
     private Tween? _shakeTween;
     private FurniturePiece? _piece;
 
+    // Where the shape and its key stand as built, for a piece that is reused.
+    private Vector3 _homePosition;
+    private Quaternion _homeRotation;
+    private Vector3 _homeScale;
+    private Vector3 _keyHomePosition;
+    private Quaternion _keyHomeRotation;
+    private Vector3 _keyHomeScale;
+
     /// <summary>True once the shape has claimed cells; nothing sets it back.</summary>
     public bool IsPlaced { get; private set; }
 
@@ -50,7 +58,19 @@ public sealed class Shape : Component
     /// <summary>The piece's data record, shared with the piece.</summary>
     internal FurnitureData? Data => _furnitureData;
 
-    protected override void Awake() => _piece = Transform.Parent?.GameObject.GetComponent<FurniturePiece>();
+    protected override void Awake()
+    {
+        _piece = Transform.Parent?.GameObject.GetComponent<FurniturePiece>();
+        _homePosition = Transform.LocalPosition;
+        _homeRotation = Transform.LocalRotation;
+        _homeScale = Transform.LocalScale;
+        if (keyGo is { } key)
+        {
+            _keyHomePosition = key.Transform.LocalPosition;
+            _keyHomeRotation = key.Transform.LocalRotation;
+            _keyHomeScale = key.Transform.LocalScale;
+        }
+    }
 
     public void Init(FurnitureData data)
     {
@@ -71,15 +91,12 @@ public sealed class Shape : Component
             return;
         }
 
-        foreach (var colorGo in colorGos)
-        {
-            colorGo.SetActive(false);
-        }
-
+        // Each variant is switched straight to its new state: turning the shown one off and on again would make
+        // its solids leave and rejoin the scene.
         var k = _isActive ? (int)_furnitureData.colorType : 0;
-        if (k >= 0 && k < colorGos.Count)
+        for (var i = 0; i < colorGos.Count; i++)
         {
-            colorGos[k].SetActive(true);
+            colorGos[i].SetActive(i == k);
         }
 
         var special = _furnitureData.specialType;
@@ -281,6 +298,57 @@ public sealed class Shape : Component
         _isActive = false;
         _rotation = 0;
         Transform.LocalRotation = s_quarterTurns[0];
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Back to the shape the template builds, for a piece that is reused: hidden, unturned and at rest, without data,
+    /// grid or cells, and its key (which may have flown to a lock on another piece) home, whole and hidden.
+    /// A shape never shown is as built already.
+    /// </summary>
+    internal void ResetForReuse()
+    {
+        if (!HasAwoken)
+        {
+            return;
+        }
+
+        gridSystem = null;
+        _currentCellIndex.Clear();
+        _furnitureData = null;
+        _isActive = false;
+        _rotation = 0;
+        IsPlaced = false;
+        _shakeTween = null;
+        Transform.LocalPosition = _homePosition;
+        Transform.LocalRotation = _homeRotation;
+        Transform.LocalScale = _homeScale;
+        if (keyGo is { } key)
+        {
+            if (key.Transform.Parent != Transform)
+            {
+                Host.Tweens.KillUnder(key.Transform);
+                key.Transform.SetParent(Transform, keepWorld: false);
+            }
+
+            key.Transform.LocalPosition = _keyHomePosition;
+            key.Transform.LocalRotation = _keyHomeRotation;
+            key.Transform.LocalScale = _keyHomeScale;
+            if (key.Transform.ChildCount > 0)
+            {
+                key.Transform.GetChild(0).GameObject.SetActive(true);
+            }
+        }
+
+        foreach (var colorGo in colorGos)
+        {
+            colorGo.SetActive(false);
+        }
+
+        fragileGo?.SetActive(false);
+        strapGo?.SetActive(false);
+        lockGo?.SetActive(false);
+        keyGo?.SetActive(false);
         GameObject.SetActive(false);
     }
 

@@ -177,7 +177,9 @@ public sealed class LockKeyStrapFragileTests
         Assert.Equal(rising + 6, breakFrame);
         Assert.Equal(breakFrame + 6, goneFrame);
         Assert.Equal(1, Scenario.Played(game, "fragile-break"));
-        Assert.DoesNotContain(piece, game.Board.Pieces);
+
+        // The broken piece has gone; pieces are reused, so the board may hold it again, but only as a new piece.
+        Assert.DoesNotContain(game.Board.Pieces, p => p != still && p.FurnitureData.specialType == SpecialType.Fragile);
         Assert.NotNull(game.Board.GetBlockAtCell(Scenario.Cell(0, 7)));
 
         Assert.False(still.GameObject.IsDestroyed);
@@ -221,9 +223,17 @@ public sealed class LockKeyStrapFragileTests
         Assert.Equal(1, Scenario.Played(game, "fragile-break"));
         Assert.False(piece.CanPickup());
 
+        // It goes within the half second (pieces are reused, so it is watched going rather than looked at after).
+        var gone = false;
+        for (var frame = 0; frame < 30 && !gone; frame++)
+        {
+            game.Step();
+            gone = piece.GameObject.IsDestroyed;
+        }
+
+        Assert.True(gone);
         game.Advance(0.5);
         Assert.Equal(1, Scenario.Played(game, "fragile-break"));
-        Assert.True(piece.GameObject.IsDestroyed);
     }
 
     [Fact]
