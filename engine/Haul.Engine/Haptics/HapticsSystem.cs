@@ -11,6 +11,12 @@ public sealed class HapticsSystem
     /// <summary>How many recent plays <see cref="History"/> keeps.</summary>
     public const int HistoryCapacity = 1024;
 
+    /// <summary>How often <see cref="PlayQueuedNow"/> plays what the listeners of its own plays queue before it gives up.</summary>
+    private const int MaxPlayNowPasses = 16;
+
+    /// <summary>Slack on the due-time comparison, so a sum of frame steps lands on a delay it should meet.</summary>
+    private const double TimeSlack = 1e-6;
+
     // Taps last tens of milliseconds; the outcome patterns a few hundred, in pulses.
     private static readonly HapticPreset[] s_presets =
     [
@@ -26,16 +32,10 @@ public sealed class HapticsSystem
     ];
 
     private readonly Host _host;
-    /// <summary>How often <see cref="PlayQueuedNow"/> plays what the listeners of its own plays queue before it gives up.</summary>
-    private const int MaxPlayNowPasses = 16;
-
-    /// <summary>Slack on the due-time comparison, so a sum of frame steps lands on a delay it should meet.</summary>
-    private const double TimeSlack = 1e-6;
-
     private readonly RecentList<HapticPlay> _history = new(HistoryCapacity);
 
-    // Plays queued since the last update wait for the next one, like a tween made in or after an update; the
-    // update moves them to the counting list, which keeps the order they were queued in.
+    // Plays queued since the last update wait for it, like tweens made since the last tween update; the update
+    // moves those not yet due to the counting list, which keeps the order they were queued in.
     private readonly List<QueuedHaptic> _queued = [];
     private readonly List<QueuedHaptic> _counting = [];
 

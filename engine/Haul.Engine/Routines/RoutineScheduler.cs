@@ -34,20 +34,6 @@ internal sealed class RoutineScheduler(Host host)
         return Run(routine, routine.Owner);
     }
 
-    private Routine Run(Routine routine, Component? owner)
-    {
-        if (owner is not null && (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy))
-        {
-            host.Log.Warning($"Routine not started: '{owner.GameObject.Name}' is inactive or destroyed.");
-            routine.Stop();
-            return routine;
-        }
-
-        _routines.Add(routine);
-        routine.Advance();
-        return routine;
-    }
-
     public void StopAll(Component owner)
     {
         foreach (var routine in _routines)
@@ -89,6 +75,20 @@ internal sealed class RoutineScheduler(Host host)
         }
 
         Compact();
+    }
+
+    private Routine Run(Routine routine, Component? owner)
+    {
+        if (owner is not null && (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy))
+        {
+            host.Log.Warning($"Routine not started: '{owner.GameObject.Name}' is inactive or destroyed.");
+            routine.Stop();
+            return routine;
+        }
+
+        _routines.Add(routine);
+        routine.Advance();
+        return routine;
     }
 
     private void Compact()
