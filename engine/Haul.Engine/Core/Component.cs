@@ -55,6 +55,21 @@ public abstract class Component
     /// <summary>Starts a timed routine hosted by this component. It runs up to its first wait at once.</summary>
     public Routine StartRoutine(IEnumerator routine) => Host.RoutineScheduler.Start(routine, this);
 
+    /// <summary>
+    /// Stops <paramref name="routine"/> and starts it again on <paramref name="body"/>, reusing the routine object, so
+    /// a routine restarted often costs nothing new; it then runs like one just started. A routine of another owner,
+    /// or none, starts <paramref name="body"/> as a new routine.
+    /// </summary>
+    public Routine RestartRoutine(Routine? routine, IEnumerator body)
+    {
+        if (routine is null || routine.Owner != this)
+        {
+            return StartRoutine(body);
+        }
+
+        return Host.RoutineScheduler.Restart(routine, body);
+    }
+
     public void StopRoutine(Routine? routine)
     {
         if (routine is not null && routine.Owner == this)

@@ -11,7 +11,8 @@ namespace Haul.Engine;
 
 /// <summary>
 /// Owns a scene and the engine services, and runs frames in a fixed order:
-/// input, start, update, timed routines, tweens, late update, render, end-of-frame waits, deferred destruction.
+/// input, start, update, timed routines, queued haptics, tweens, late update, render, end-of-frame waits, deferred
+/// destruction.
 /// The headless host steps a fixed frame length; the desktop host calls <see cref="RunFrame"/> from its window.
 /// </summary>
 public sealed class Host : IDisposable
@@ -261,6 +262,7 @@ public sealed class Host : IDisposable
         RunStarts();
         RunUpdates(_updaters, late: false);
         RoutineScheduler.RunFrameStep();
+        Haptics.Update(Time);
         Tweens.Update(Time);
         RunUpdates(_lateUpdaters, late: true);
         Gizmos.Collect();

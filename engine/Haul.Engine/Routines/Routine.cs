@@ -50,6 +50,17 @@ public sealed class Routine
         _awaited = null;
     }
 
+    /// <summary>Makes the routine run <paramref name="body"/> from its start, as a routine just created would.</summary>
+    internal void Reset(IEnumerator body)
+    {
+        Stop();
+        _stack.Push(body);
+        _wait = WaitKind.NextFrame;
+        _resumeAt = 0;
+        IsRunning = true;
+        LastSteppedFrame = -1;
+    }
+
     /// <summary>True when the routine's wait is over in the frame step.</summary>
     internal bool IsReady()
     {

@@ -2,7 +2,6 @@ using Haul.Engine;
 using Haul.Engine.Audio;
 using Haul.Engine.Haptics;
 using Haul.Level;
-using Haul.Presentation;
 
 namespace Haul.Flow;
 
@@ -182,24 +181,23 @@ public sealed class GameConfig
     }
 
     /// <summary>
-    /// Plays <paramref name="presetType"/> <paramref name="count"/> times back to back, the first on the tweens' next
-    /// update, in unscaled time. The haptics switch follows the saved setting; with it off the calls play nothing.
+    /// Plays <paramref name="presetType"/> <paramref name="count"/> times back to back, the first at the haptics'
+    /// next update, in unscaled time. The haptics switch follows the saved setting; with it off the calls play nothing.
     /// </summary>
     public static void PlayHapticPreset(HapticType presetType, int count)
     {
-        var host = GameServices.Host;
-        var haptics = host.Haptics;
+        var haptics = GameServices.Host.Haptics;
         haptics.Enabled = HapticsEnabled;
         var duration = haptics.GetPreset(presetType).Duration;
         for (var i = 0; i < count; i++)
         {
-            host.Tweens.DelayedCall(duration * i, () => haptics.Play(presetType), unscaledTime: true);
+            haptics.PlayAfter(presetType, duration * i);
         }
     }
 
     /// <summary>
-    /// Plays <paramref name="clip"/> on a new object "SFX:- " + clip name, which the routine runner destroys after the
-    /// clip's length. Null without a clip or with sound off; nothing is created then.
+    /// Plays <paramref name="clip"/> on a sound object "SFX:- " + clip name, which is switched off once the clip's
+    /// length has passed and then reused by a later clip. Null without a clip or with sound off; nothing is made then.
     /// </summary>
     public static AudioSource? PlayClip(AudioClipData? clip, float pitch)
     {
@@ -208,20 +206,7 @@ public sealed class GameConfig
             return null;
         }
 
-        var host = GameServices.Host;
-        var soundObject = host.CreateObject(SoundObjectPrefix + audioClip.Name);
-        // A click that starts a scene change (the editor's play-test) still sounds to its end.
-        soundObject.AddComponent<DontDestroy>();
-        var source = soundObject.AddComponent<AudioSource>(s =>
-        {
-            s.Clip = audioClip;
-            s.Volume = clip.volume;
-            s.Pitch = pitch;
-        });
-        source.Play();
-        // The clip's own length, not divided by the pitch.
-        host.Routines.CallAfterSeconds(audioClip.Length, soundObject.Destroy);
-        return source;
+        return SoundObjectPool.Of(GameServices.Host).Play(audioClip, clip.volume, pitch);
     }
 
     /// <summary>Authoring action: deletes the save file, so the level reads 1 and both switches read on.</summary>

@@ -79,6 +79,8 @@ public sealed class GameManager : Component
         try
         {
             host.Tweens.KillAll(complete: true);
+            // Haptics still queued (repeats, and those the completions just asked for) play now, as tweens would.
+            host.Haptics.PlayQueuedNow();
         }
         finally
         {

@@ -93,6 +93,7 @@ public sealed class GameHUD : Component
     public Button? loadErrorNextButton;
 
     private Routine? _guideRoutine;
+    private GuideRun? _guideRun;
     private string? _shownLoadError;
 
     public static GameHUD? Instance { get; private set; }
@@ -187,7 +188,7 @@ public sealed class GameHUD : Component
         }
 
         guideHand?.GameObject.SetActive(true);
-        _guideRoutine = StartRoutine(GuideThread());
+        RestartGuide();
     }
 
     /// <summary>Level end, won or lost: the HUD goes; the guide routine ends at its next look at the state.</summary>
@@ -323,8 +324,7 @@ public sealed class GameHUD : Component
     {
         if (GameConfig.CurrentLevel <= LastGuideLevel)
         {
-            StopGuide();
-            _guideRoutine = StartRoutine(GuideThread());
+            RestartGuide();
         }
 
         _lastClickTime = 0f;
@@ -336,57 +336,7 @@ public sealed class GameHUD : Component
     /// seconds pass without an accepted tap, at a random small square; each time it waits until that piece has left
     /// the board. It ends, hiding the hand, once the level is no longer played.
     /// </summary>
-    public IEnumerator GuideThread()
-    {
-        yield return Utils.GetWaitForSeconds(GuideStartDelay);
-        while (true)
-        {
-            if (GameManager.State != State.Playing)
-            {
-                HideHand();
-                yield break;
-            }
-
-            _lastClickTime += Host.Time.DeltaTime;
-            if (_lastClickTime > IdleHintTime || _guideBlocks.Count > 0)
-            {
-                var board = GridManager.Instance;
-                FurniturePiece? piece = null;
-                if (_guideBlocks.Count > 0)
-                {
-                    // The entry is used up even when no piece covers its cell.
-                    piece = board?.GetBlockAtCell(_guideBlocks[0]);
-                    _guideBlocks.RemoveAt(0);
-                }
-                else
-                {
-                    piece = board?.GetBlockType(IdleHintShape);
-                }
-
-                if (board is not null && piece is not null)
-                {
-                    ShowHandAtItem(piece);
-                    // A piece destroyed with its board has left it too. Meanwhile the hand stays on the piece as
-                    // it rises and as the window changes size.
-                    while (!piece.IsDestroyed && !board.IsDestroyed && board.IsOnGrid(piece))
-                    {
-                        yield return null;
-                        if (!piece.IsDestroyed)
-                        {
-                            PlaceHandAt(piece);
-                        }
-                    }
-
-                    HideHand();
-                    yield return null;
-                }
-
-                yield return null;
-            }
-
-            yield return null;
-        }
-    }
+    public IEnumerator GuideThread() => new GuideRun(this);
 
     /// <summary>Fades the hand in, pulsing, over the centre of <paramref name="item"/>.</summary>
     public void ShowHandAtItem(FurniturePiece item)
@@ -431,6 +381,12 @@ public sealed class GameHUD : Component
         _guideHandScale?.Kill();
         _guideHandScale = null;
         hand.Transform.LocalScale = Vector3.One;
+        // Every accepted tap hides the hand, which is mostly gone already: a fade from nothing to nothing is skipped.
+        if (hand.Alpha == 0f && !Host.Tweens.IsTweening(hand))
+        {
+            return;
+        }
+
         Host.Tweens.Kill(hand);
         hand.FadeTo(0f, HandFadeDuration);
     }
@@ -493,14 +449,16 @@ public sealed class GameHUD : Component
 
     private View? SettingsView() => Host.Ui.Views.Get(ScreenViews.Category, ScreenViews.Settings);
 
-    private void StopGuide()
+    /// <summary>Starts the guide routine from its beginning; taps restart it often, so its objects are reused.</summary>
+    private void RestartGuide()
     {
-        if (_guideRoutine is not null)
-        {
-            StopRoutine(_guideRoutine);
-            _guideRoutine = null;
-        }
+        _guideRun ??= new GuideRun(this);
+        _guideRun.Reset();
+        _guideRoutine = RestartRoutine(_guideRoutine, _guideRun);
     }
+
+    /// <summary>Stops the guide routine; the routine object is kept for the next start.</summary>
+    private void StopGuide() => StopRoutine(_guideRoutine);
 
     /// <summary>
     /// Puts the reason a level could not be started on the screen, in place of the goals, so the player is not left
@@ -558,5 +516,127 @@ public sealed class GameHUD : Component
         var isFileName = firstWord.Contains('/', StringComparison.Ordinal) || firstWord.Contains('.', StringComparison.Ordinal);
         var sentence = isFileName ? text : char.ToUpperInvariant(text[0]) + text[1..];
         return sentence.EndsWith('.') ? sentence : sentence + ".";
+    }
+
+    /// <summary>
+    /// The steps of <see cref="GuideThread"/>, written out so one run can be started again from its beginning
+    /// without a new object. Each step is what runs when the routine resumes; the yielded value is the next wait.
+    /// </summary>
+    private sealed class GuideRun(GameHUD hud) : IEnumerator
+    {
+        private Step _step;
+        private GridManager? _board;
+        private FurniturePiece? _piece;
+
+        private enum Step
+        {
+            Begin,
+            Look,
+            FollowPiece,
+            AfterHint,
+            AfterLook,
+            Done,
+        }
+
+        public object? Current { get; private set; }
+
+        public void Reset()
+        {
+            _step = Step.Begin;
+            _board = null;
+            _piece = null;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case Step.Begin:
+                    return Wait(Utils.GetWaitForSeconds(GuideStartDelay), Step.Look);
+                case Step.Look:
+                    return Look();
+                case Step.FollowPiece:
+                    if (!_piece!.IsDestroyed)
+                    {
+                        hud.PlaceHandAt(_piece);
+                    }
+
+                    return FollowOrHide();
+                case Step.AfterHint:
+                    return Wait(null, Step.AfterLook);
+                case Step.AfterLook:
+                    return Wait(null, Step.Look);
+                default:
+                    return false;
+            }
+        }
+
+        /// <summary>One look while the level is played: the idle time goes on, and the hand may point at a piece.</summary>
+        private bool Look()
+        {
+            if (GameManager.State != State.Playing)
+            {
+                hud.HideHand();
+                _step = Step.Done;
+                Current = null;
+                return false;
+            }
+
+            _lastClickTime += hud.Host.Time.DeltaTime;
+            if (!(_lastClickTime > IdleHintTime || hud._guideBlocks.Count > 0))
+            {
+                return Wait(null, Step.Look);
+            }
+
+            var board = GridManager.Instance;
+            FurniturePiece? piece;
+            if (hud._guideBlocks.Count > 0)
+            {
+                // The entry is used up even when no piece covers its cell.
+                piece = board?.GetBlockAtCell(hud._guideBlocks[0]);
+                hud._guideBlocks.RemoveAt(0);
+            }
+            else
+            {
+                piece = board?.GetBlockType(IdleHintShape);
+            }
+
+            if (board is null || piece is null)
+            {
+                return Wait(null, Step.AfterLook);
+            }
+
+            _board = board;
+            _piece = piece;
+            hud.ShowHandAtItem(piece);
+            return FollowOrHide();
+        }
+
+        /// <summary>
+        /// Waits a frame while the piece is on the board (a piece destroyed with its board has left it too); once it
+        /// has left, hides the hand. Meanwhile the hand stays on the piece as it rises and as the window changes size.
+        /// </summary>
+        private bool FollowOrHide()
+        {
+            var piece = _piece!;
+            var board = _board!;
+            if (!piece.IsDestroyed && !board.IsDestroyed && board.IsOnGrid(piece))
+            {
+                return Wait(null, Step.FollowPiece);
+            }
+
+            _board = null;
+            _piece = null;
+            hud.HideHand();
+            return Wait(null, Step.AfterHint);
+        }
+
+        private bool Wait(object? wait, Step next)
+        {
+            Current = wait;
+            _step = next;
+            return true;
+        }
     }
 }

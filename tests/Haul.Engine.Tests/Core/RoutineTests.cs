@@ -174,4 +174,60 @@ public sealed class RoutineTests
 
         Assert.Equal(["frames@1", "seconds@30"], calls);
     }
+
+    [Fact]
+    public void A_restarted_routine_is_the_same_object_run_afresh_and_steps_last()
+    {
+        using var host = TestHost.Create();
+        var owner = host.CreateObject("owner").AddComponent<Probe>();
+        var journal = new List<string>();
+        var restartFromA = false;
+        Routine? g = null;
+
+        owner.StartRoutine(Loop("a"));
+        g = owner.StartRoutine(Loop("g"));
+        owner.StartRoutine(Loop("b"));
+        journal.Clear();
+        host.Step();
+        Assert.Equal(["a1", "g1", "b1"], journal);
+
+        // Restarted between frames: its old run ends, the new one runs to its first wait at once, then steps last.
+        journal.Clear();
+        var again = owner.RestartRoutine(g, Loop("g"));
+        Assert.Same(g, again);
+        Assert.True(again.IsRunning);
+        Assert.Equal(["g0"], journal);
+        host.Step();
+        Assert.Equal(["g0", "a2", "b2", "g1"], journal);
+
+        // Restarted by a routine in the middle of a step: the routine after it is not skipped, and the new run waits
+        // for the next frame like any routine started during the step.
+        journal.Clear();
+        restartFromA = true;
+        host.Step();
+        Assert.Equal(["a3", "g0", "b3"], journal);
+        restartFromA = false;
+        journal.Clear();
+        host.Step();
+        Assert.Equal(["a4", "b4", "g1"], journal);
+
+        // A stopped routine starts again too.
+        owner.StopRoutine(g);
+        owner.RestartRoutine(g, Loop("g"));
+        Assert.True(g.IsRunning);
+
+        IEnumerator Loop(string name)
+        {
+            for (var i = 0; ; i++)
+            {
+                journal.Add(name + i);
+                if (name == "a" && restartFromA)
+                {
+                    owner.RestartRoutine(g, Loop("g"));
+                }
+
+                yield return null;
+            }
+        }
+    }
 }

@@ -105,7 +105,134 @@ public sealed class HapticsSystemTests : IDisposable
         Assert.Equal(history.Count, history.ToList().Count);
     }
 
+    [Theory]
+    [InlineData("between frames", 0f)]
+    [InlineData("between frames", 0.04f)]
+    [InlineData("update", 0f)]
+    [InlineData("update", 0.08f)]
+    [InlineData("routine step", 0f)]
+    [InlineData("routine step", 0.25f)]
+    [InlineData("tween update", 0f)]
+    [InlineData("tween update", 0.04f)]
+    [InlineData("late update", 0f)]
+    [InlineData("late update", 0.05f)]
+    public void A_queued_play_comes_in_the_frame_an_unscaled_delayed_call_of_the_same_delay_runs(string when, float delay)
+    {
+        var caller = _host.CreateObject("caller").AddComponent<Caller>();
+        var callFrames = new List<int>();
+        var playFrames = new List<int>();
+        _host.Haptics.Played += _ => playFrames.Add(_host.Time.FrameCount);
+        _host.Time.TimeScale = 0f;
+        _host.Advance(0.1);
+
+        void Queue()
+        {
+            _host.Tweens.DelayedCall(delay, () => callFrames.Add(_host.Time.FrameCount), unscaledTime: true);
+            _host.Haptics.PlayAfter(HapticType.SoftImpact, delay);
+        }
+
+        switch (when)
+        {
+            case "between frames":
+                Queue();
+                break;
+            case "update":
+                caller.OnUpdate = Queue;
+                break;
+            case "routine step":
+                _host.Routines.CallAfterFrames(1, Queue);
+                break;
+            case "tween update":
+                _host.Tweens.DelayedCall(0f, Queue, unscaledTime: true);
+                break;
+            default:
+                caller.OnLateUpdate = Queue;
+                break;
+        }
+
+        Assert.Empty(playFrames);
+        _host.Advance(delay + 0.1);
+
+        Assert.Single(playFrames);
+        Assert.Equal(callFrames, playFrames);
+        Assert.Equal(0, _host.Haptics.QueuedCount);
+    }
+
+    [Fact]
+    public void Queued_plays_keep_their_order_and_those_queued_by_a_play_wait_for_the_next_frame()
+    {
+        var plays = new List<(HapticType, int)>();
+        _host.Haptics.Played += play =>
+        {
+            plays.Add((play.Type, _host.Time.FrameCount));
+            if (play.Type == HapticType.Success)
+            {
+                _host.Haptics.PlayAfter(HapticType.Warning, 0f);
+            }
+        };
+
+        _host.Haptics.PlayAfter(HapticType.HeavyImpact, 0.05f);
+        _host.Haptics.PlayAfter(HapticType.Success, 0f);
+        _host.Haptics.PlayAfter(HapticType.Selection, 0f);
+        _host.Advance(0.1);
+
+        Assert.Equal([(HapticType.Success, 1), (HapticType.Selection, 1), (HapticType.Warning, 2), (HapticType.HeavyImpact, 3)], plays);
+    }
+
+    [Fact]
+    public void Play_queued_now_plays_everything_waiting_at_once_in_order()
+    {
+        _host.Advance(0.5);
+        _host.Haptics.PlayAfter(HapticType.Failure, 0.8f);
+        _host.Step();
+        _host.Haptics.PlayAfter(HapticType.Selection, 0f);
+        _host.Haptics.Enabled = false;
+        _host.Haptics.PlayAfter(HapticType.Success, 0.4f);
+        _host.Haptics.Enabled = true;
+
+        _host.Haptics.PlayQueuedNow();
+
+        Assert.Equal([HapticType.Failure, HapticType.Selection, HapticType.Success], _host.Haptics.History.Select(p => p.Type));
+        Assert.All(_host.Haptics.History, p => Assert.Equal(_host.Time.UnscaledTime, p.UnscaledTime));
+        Assert.Equal(0, _host.Haptics.QueuedCount);
+        _host.Advance(1.0);
+        Assert.Equal(3, _host.Haptics.History.Count);
+    }
+
+    [Theory]
+    [InlineData(-0.1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_delay_that_is_no_time_to_wait_is_refused(float delay)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => _host.Haptics.PlayAfter(HapticType.Selection, delay));
+        Assert.Throws<ArgumentOutOfRangeException>(() => _host.Haptics.PlayAfter((HapticType)12, 0f));
+        Assert.Equal(0, _host.Haptics.QueuedCount);
+    }
+
     public void Dispose() => _host.Dispose();
+
+    /// <summary>Runs an action once, in its next update or late update.</summary>
+    private sealed class Caller : Component
+    {
+        public Action? OnUpdate { get; set; }
+
+        public Action? OnLateUpdate { get; set; }
+
+        protected internal override void Update()
+        {
+            var action = OnUpdate;
+            OnUpdate = null;
+            action?.Invoke();
+        }
+
+        protected internal override void LateUpdate()
+        {
+            var action = OnLateUpdate;
+            OnLateUpdate = null;
+            action?.Invoke();
+        }
+    }
 
     private sealed class PlayComparer : IEqualityComparer<HapticPlay>
     {

@@ -2,6 +2,8 @@ using Haul.Engine;
 using Haul.Engine.Haptics;
 using Haul.Flow;
 using Haul.Game.Tests.Support;
+using Haul.Headless;
+using Haul.Screens;
 
 namespace Haul.Game.Tests.Flow;
 
@@ -45,15 +47,14 @@ public sealed class FeedbackTests
         using var world = new GameWorld();
         var host = world.Host;
         GameConfig.HapticsEnabled = false;
-        var before = host.Tweens.ActiveCount;
 
         GameConfig.PlayHapticPreset(HapticType.Warning, 3);
 
-        Assert.Equal(before + 3, host.Tweens.ActiveCount);
+        Assert.Equal(3, host.Haptics.QueuedCount);
         Assert.False(host.Haptics.Enabled);
         host.Advance(1.0);
         Assert.Empty(host.Haptics.History);
-        Assert.Equal(before, host.Tweens.ActiveCount);
+        Assert.Equal(0, host.Haptics.QueuedCount);
 
         // The switch follows the saved setting at every call.
         GameConfig.HapticsEnabled = true;
@@ -69,7 +70,7 @@ public sealed class FeedbackTests
     {
         using var world = new GameWorld();
         GameConfig.PlayHapticPreset(HapticType.HeavyImpact, count);
-        Assert.Equal(0, world.Host.Tweens.ActiveCount);
+        Assert.Equal(0, world.Host.Haptics.QueuedCount);
     }
 
     [Fact]
@@ -114,24 +115,103 @@ public sealed class FeedbackTests
         Assert.Equal((0.6f, pitch), (source.Volume, source.Pitch));
         Assert.Equal([("level-win", 0.6f, pitch)], host.Audio.Played.Select(p => (p.ClipName, p.Volume, p.Pitch)));
 
-        // The object lives for the clip's own length, whatever the pitch.
+        // The object is on for the clip's own length, whatever the pitch, then off and silent, kept for reuse.
         host.Advance(clip.Length - (2 * host.Options.FrameStep));
-        Assert.False(soundObject.IsDestroyed);
+        Assert.True(soundObject.ActiveSelf);
         host.Advance(3 * host.Options.FrameStep);
-        Assert.True(soundObject.IsDestroyed);
-        Assert.DoesNotContain(soundObject, host.Roots);
+        Assert.False(soundObject.ActiveSelf);
+        Assert.False(source.IsPlaying);
+        Assert.Equal(0, ActiveSoundObjects(host));
     }
 
     [Fact]
-    public void Clips_played_together_each_get_an_object()
+    public void Clips_played_together_each_get_an_object_and_later_clips_reuse_them()
     {
         using var world = new GameWorld();
         var host = world.Host;
-        var a = GameConfig.PlayClip(new AudioClipData { clip = host.Audio.GetClip("key-collect") }, 1f)!;
-        var b = GameConfig.PlayClip(new AudioClipData { clip = host.Audio.GetClip("key-collect") }, 1f)!;
+        var keyClip = new AudioClipData { clip = host.Audio.GetClip("key-collect") };
+        var a = GameConfig.PlayClip(keyClip, 1f)!;
+        var b = GameConfig.PlayClip(keyClip, 1f)!;
         Assert.NotSame(a.GameObject, b.GameObject);
+        Assert.Equal(2, ActiveSoundObjects(host));
         host.Advance(Math.Max(a.Clip!.Length, b.Clip!.Length) + 0.1);
-        Assert.True(a.GameObject.IsDestroyed && b.GameObject.IsDestroyed);
-        Assert.Equal(0, host.Roots.Count(r => r.Name.StartsWith(GameConfig.SoundObjectPrefix, StringComparison.Ordinal)));
+        Assert.Equal(0, ActiveSoundObjects(host));
+
+        // Once both have ended, clips play on the same two objects, renamed for another clip; nothing new is made.
+        var roots = host.Roots.Count;
+        var again = GameConfig.PlayClip(keyClip, 1f)!;
+        var other = GameConfig.PlayClip(new AudioClipData { clip = host.Audio.GetClip("level-win") }, 1f)!;
+        Assert.Equal(roots, host.Roots.Count);
+        Assert.Equal(new HashSet<GameObject> { a.GameObject, b.GameObject }, new HashSet<GameObject> { again.GameObject, other.GameObject });
+        Assert.Equal("SFX:- key-collect", again.GameObject.Name);
+        Assert.Equal("SFX:- level-win", other.GameObject.Name);
+        Assert.True(again.IsPlaying && other.IsPlaying);
+        Assert.Equal(2, ActiveSoundObjects(host));
     }
+
+    [Fact]
+    public void A_clip_sounds_to_its_end_through_a_scene_change()
+    {
+        using var world = new GameWorld();
+        var host = world.Host;
+        var source = GameConfig.PlayClip(new AudioClipData { clip = host.Audio.GetClip("level-win") }, 1f)!;
+
+        host.LoadScene(static _ => { });
+        host.Step();
+
+        Assert.False(source.IsDestroyed);
+        Assert.True(source.IsPlaying);
+        host.Advance(source.Clip!.Length);
+        Assert.Equal(0, ActiveSoundObjects(host));
+    }
+
+    [Fact]
+    public void Warmed_up_the_feedback_of_a_tap_allocates_nothing()
+    {
+        using var game = HeadlessGame.Start(new HeadlessOptions { StartLevel = 1, SaveInMemory = true });
+        var config = GameConfig.Instance!;
+        var hud = GameHUD.Instance!;
+        // Past the buses' arrival, whose clips are the only other sounds.
+        game.Advance(2.5);
+
+        // As the board's tap does; the guide hand, restarted each time, stays away meanwhile.
+        void Tap()
+        {
+            GameConfig.PlayHapticPreset(config.hapticFurnitureClick, 2);
+            GameConfig.PlayClip(config.furnitureClickClip, 1f);
+            hud.OnItemMoved();
+        }
+
+        // What the calls read of the saved settings is the save store's business, measured apart.
+        static void ReadSettings()
+        {
+            _ = GameConfig.HapticsEnabled;
+            _ = GameConfig.SoundEffectEnabled;
+            _ = GameConfig.CurrentLevel;
+        }
+
+        for (var warm = 0; warm < 2; warm++)
+        {
+            Tap();
+            ReadSettings();
+            game.Advance(0.5);
+        }
+
+        var plays = game.Host.Haptics.History.Count;
+        var start = GC.GetAllocatedBytesForCurrentThread();
+        ReadSettings();
+        var reads = GC.GetAllocatedBytesForCurrentThread() - start;
+        start = GC.GetAllocatedBytesForCurrentThread();
+        Tap();
+        var tap = GC.GetAllocatedBytesForCurrentThread() - start;
+        game.Advance(0.5);
+
+        Assert.Equal(0, tap - reads);
+        Assert.Equal(plays + 2, game.Host.Haptics.History.Count);
+        Assert.True(hud.IsGuideRunning);
+        Assert.Equal(0f, hud.guideHand!.Alpha);
+    }
+
+    private static int ActiveSoundObjects(Host host) =>
+        host.Roots.Count(r => r.ActiveSelf && r.Name.StartsWith(GameConfig.SoundObjectPrefix, StringComparison.Ordinal));
 }

@@ -1,5 +1,6 @@
 using Haul.Engine;
 using Haul.Engine.Analytics;
+using Haul.Engine.Haptics;
 using Haul.Engine.Tweening;
 using Haul.Flow;
 using Haul.Game.Tests.Support;
@@ -166,6 +167,28 @@ public sealed class GameManagerTests
         Assert.Equal(["Game is already ended."], world.Errors);
         Assert.Equal(1, GameConfig.CurrentLevel);
         Assert.Empty(world.Host.Analytics.Events);
+    }
+
+    [Fact]
+    public void Reloading_plays_the_queued_haptics_at_once_as_completed_tweens_run_their_calls()
+    {
+        using var world = new GameWorld();
+        var host = world.Host;
+        GameWorld.UseLevels(3);
+        host.CreateObject("GameManager").AddComponent<GameManager>();
+        host.Step();
+        host.Tweens.DelayedCall(5f, () => GameConfig.PlayHapticPreset(HapticType.Success, 1));
+        GameConfig.PlayHapticPreset(HapticType.Failure, 3);
+        host.Step();
+        Assert.Single(host.Haptics.History);
+
+        GameManager.ReloadLevel();
+
+        Assert.Equal(
+            [HapticType.Failure, HapticType.Failure, HapticType.Failure, HapticType.Success],
+            host.Haptics.History.Select(p => p.Type));
+        Assert.All(host.Haptics.History.Skip(1), p => Assert.Equal(host.Time.UnscaledTime, p.UnscaledTime));
+        Assert.Equal(0, host.Haptics.QueuedCount);
     }
 
     [Fact]

@@ -146,7 +146,9 @@ public sealed class GameUseTests
         Assert.False(sound.IsDestroyed);
         Assert.False(hand.IsDestroyed);
         game.Advance(2.0);
-        Assert.True(sound.IsDestroyed, "the sound object goes once its clip has played");
+        Assert.False(sound.GameObject.ActiveSelf, "the sound object is switched off once its clip has played");
+        Assert.False(sound.IsPlaying);
+        Assert.Same(sound, GameConfig.PlayClip(config.buttonClickClip, 1f));
         Assert.False(hand.IsDestroyed);
     }
 
