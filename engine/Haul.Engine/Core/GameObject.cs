@@ -46,7 +46,7 @@ public sealed class GameObject
     /// <summary>True from a deferred or delayed destroy request until the object is destroyed.</summary>
     public bool IsDestroyPending { get; internal set; }
 
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     /// <summary>Creates an empty object under <paramref name="parent"/>, in the parent's host.</summary>
     public static GameObject Create(string name, Transform parent) => parent.GameObject.Host.CreateObject(name, parent);

@@ -28,7 +28,7 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>The children in order. The list is live: copy it before changing the hierarchy while walking it.</summary>
-    public IReadOnlyList<Transform> Children => _children;
+    public ListView<Transform> Children => new(_children);
 
     public int SiblingIndex => Parent?._children.IndexOf(this) ?? GameObject.Host.RootIndexOf(GameObject);
 
