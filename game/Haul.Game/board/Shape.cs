@@ -36,7 +36,7 @@ public sealed class Shape : Component
     private readonly List<int> _currentCellIndex = [];
     public BoxGrid? gridSystem;
     private bool _isActive;
-    private Tween? _shakeTween;
+    private TweenHandle _shakeTween;
     private FurniturePiece? _piece;
 
     /// <summary>True once the shape has claimed cells; nothing sets it back.</summary>
@@ -125,7 +125,7 @@ public sealed class Shape : Component
 
         // A running shake ends at rest before the turn starts.
         Host.Tweens.Kill(Transform, complete: true);
-        Transform.LocalRotateTo(new Vector3(0f, 90f * _rotation, 0f), time).SetEase(Ease.InOutSine);
+        Transform.LocalRotateTo(new Vector3(0f, 90f * _rotation, 0f), time).SetEase(Ease.InOutSine).Recyclable();
         _piece?.OnShapeTurned(this);
     }
 
@@ -295,7 +295,7 @@ public sealed class Shape : Component
             _shakeTween.Kill(complete: true);
         }
 
-        _shakeTween = Transform.ShakePosition(0.5f, 0.1f, 10, 90f, snapping: false, fadeOut: true, ShakeRandomness.Full);
+        _shakeTween = Transform.ShakePosition(0.5f, 0.1f, 10, 90f, snapping: false, fadeOut: true, ShakeRandomness.Full).Recyclable();
     }
 
     /// <summary>

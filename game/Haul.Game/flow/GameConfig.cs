@@ -1,6 +1,7 @@
 using Haul.Engine;
 using Haul.Engine.Audio;
 using Haul.Engine.Haptics;
+using Haul.Engine.Tweening;
 using Haul.Level;
 using Haul.Presentation;
 
@@ -27,6 +28,8 @@ public sealed class GameConfig
     public const string SoundObjectPrefix = "SFX:- ";
 
     private static GameConfig? s_instance;
+
+    private static readonly Action<(HapticsSystem Haptics, HapticType Preset)> s_playHaptic = static call => call.Haptics.Play(call.Preset);
 
     public Template? furniturePrefab;
     public Template? gridBasePrefab;
@@ -193,7 +196,7 @@ public sealed class GameConfig
         var duration = haptics.GetPreset(presetType).Duration;
         for (var i = 0; i < count; i++)
         {
-            host.Tweens.DelayedCall(duration * i, () => haptics.Play(presetType), unscaledTime: true);
+            host.Tweens.DelayedCall(duration * i, s_playHaptic, (haptics, presetType), unscaledTime: true).Recyclable();
         }
     }
 

@@ -75,7 +75,7 @@ public sealed class GameHUD : Component
     private BusData? _nextBusData;
     public List<Image> bubbleGrids = [];
     private readonly List<int> _guideBlocks = [];
-    private Tween? _guideHandScale;
+    private TweenHandle _guideHandScale;
 
     /// <summary>The line of help of the first two levels, shown once per player until the first tap.</summary>
     public GameObject? helpRoot;
@@ -153,8 +153,8 @@ public sealed class GameHUD : Component
     public void OnLevelStarted(LevelData levelData)
     {
         _ = levelData;
-        _guideHandScale?.Kill();
-        _guideHandScale = null;
+        _guideHandScale.Kill();
+        _guideHandScale = default;
         // A guide routine of the level left behind must not point on this one.
         StopGuide();
         if (guideHand is not null)
@@ -396,12 +396,12 @@ public sealed class GameHUD : Component
             return;
         }
 
-        _guideHandScale?.Kill();
+        _guideHandScale.Kill();
         hand.Transform.LocalScale = Vector3.One;
-        _guideHandScale = hand.Transform.LocalScaleTo(HandPulseScale, HandPulseDuration).SetLoops(-1, LoopType.Yoyo);
+        _guideHandScale = hand.Transform.LocalScaleTo(HandPulseScale, HandPulseDuration).SetLoops(-1, LoopType.Yoyo).Recyclable();
 
         Host.Tweens.Kill(hand);
-        hand.FadeTo(1f, HandFadeDuration);
+        hand.FadeTo(1f, HandFadeDuration).Recyclable();
         PlaceHandAt(item);
     }
 
@@ -428,11 +428,11 @@ public sealed class GameHUD : Component
             return;
         }
 
-        _guideHandScale?.Kill();
-        _guideHandScale = null;
+        _guideHandScale.Kill();
+        _guideHandScale = default;
         hand.Transform.LocalScale = Vector3.One;
         Host.Tweens.Kill(hand);
-        hand.FadeTo(0f, HandFadeDuration);
+        hand.FadeTo(0f, HandFadeDuration).Recyclable();
     }
 
     /// <summary>Opens the settings while a level is played, with the button's haptic and click first.</summary>
