@@ -6,36 +6,40 @@ namespace Haul.Engine.Tweening;
 /// </summary>
 internal readonly struct TweenCallback
 {
-    private readonly Action? _action;
-    private readonly Delegate? _stateAction;
+    /// <summary>The <see cref="Action"/>, or the <see cref="Action{T}"/> that takes <see cref="_state"/>.</summary>
+    private readonly Delegate? _action;
     private readonly object? _state;
+
+    /// <summary>Null for a plain action.</summary>
     private readonly Action<Delegate, object?>? _invokeWithState;
 
-    private TweenCallback(Action? action, Delegate? stateAction, object? state, Action<Delegate, object?>? invokeWithState)
+    private TweenCallback(Delegate? action, object? state, Action<Delegate, object?>? invokeWithState)
     {
         _action = action;
-        _stateAction = stateAction;
         _state = state;
         _invokeWithState = invokeWithState;
     }
 
-    public bool IsSet => _action is not null || _stateAction is not null;
-
-    public static TweenCallback Of(Action? action) => new(action, null, null, null);
+    public static TweenCallback Of(Action? action) => new(action, null, null);
 
     public static TweenCallback Of<TState>(Action<TState> action, TState state)
         where TState : class? =>
-        new(null, action, state, StateInvoker<TState>.Invoke);
+        new(action, state, StateInvoker<TState>.Invoke);
 
     public void Invoke()
     {
-        if (_action is not null)
+        if (_action is null)
         {
-            _action();
+            return;
         }
-        else if (_stateAction is not null)
+
+        if (_invokeWithState is null)
         {
-            _invokeWithState!(_stateAction, _state);
+            ((Action)_action)();
+        }
+        else
+        {
+            _invokeWithState(_action, _state);
         }
     }
 
