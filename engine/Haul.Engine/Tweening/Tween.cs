@@ -187,6 +187,8 @@ public abstract class Tween
     internal void Recycle()
     {
         AssignTarget(null);
+        // A step of a sequence never ends by itself; as a spare it must not look active either.
+        Phase = TweenPhase.Ended;
         Parent = null;
         Started = false;
         Completing = false;

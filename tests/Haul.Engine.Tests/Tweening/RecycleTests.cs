@@ -112,6 +112,7 @@ public class RecycleTests
         Assert.DoesNotContain(step, others);
         host.Steps(60);
         Assert.False(handle.IsActive);
+        Assert.False(step.IsActive);
 
         Assert.Same(sequence, host.Tweens.CreateSequence());
         Assert.Same(step, host.CreateObject("next").Transform.LocalMoveTo(Vector3.Zero, 0.1f));
