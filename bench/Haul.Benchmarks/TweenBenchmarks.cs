@@ -7,7 +7,8 @@ namespace Haul.Benchmarks;
 
 /// <summary>
 /// The tween update with 10,000 tweens running (one frame of the manager; the goal is at most 1 ms and no
-/// allocation), and the cost of starting tweens and sequences (a small, fixed allocation each).
+/// allocation), the cost of starting tweens and sequences (a small, fixed allocation each), and recyclable tweens
+/// started and played to their end again and again (the goal is no allocation once warm).
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -16,11 +17,20 @@ public class TweenBenchmarks
 {
     private const int RunningTweens = 10_000;
     private const int StartsPerInvoke = 1_000;
+    private const int RecycledSets = 100;
+
+    /// <summary>Frames at 1/60 s until the longest of the recycled tweens (0.5 s) has ended and been swept twice.</summary>
+    private const int FramesToRecycle = 34;
+
+    private static readonly Action<Transform> s_landed = static transform => transform.LocalScale = Vector3.One;
+    private static readonly Action<Transform?> s_checked = static _ => { };
 
     private Host _moves = null!;
     private Host _mixed = null!;
     private Host _starts = null!;
     private Transform[] _startTransforms = null!;
+    private Host _recycled = null!;
+    private Transform[] _recycledTransforms = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -46,6 +56,13 @@ public class TweenBenchmarks
             _startTransforms[i] = _starts.CreateObject("piece").Transform;
         }
 
+        _recycled = NewHost();
+        _recycledTransforms = new Transform[RecycledSets];
+        for (var i = 0; i < RecycledSets; i++)
+        {
+            _recycledTransforms[i] = _recycled.CreateObject("recycled").Transform;
+        }
+
         // Every tween has read its start values and borrowed its buffers: the update is in its steady state.
         _moves.Step();
         _mixed.Step();
@@ -57,6 +74,7 @@ public class TweenBenchmarks
         _moves.Dispose();
         _mixed.Dispose();
         _starts.Dispose();
+        _recycled.Dispose();
     }
 
     /// <summary>One tween update with 10,000 local moves looping yoyo.</summary>
@@ -95,6 +113,37 @@ public class TweenBenchmarks
         }
 
         Clear();
+    }
+
+    /// <summary>
+    /// Starts the recyclable tweens of a tap on each of 100 pieces (a rise with its completion, a scale-in, a jump
+    /// with a turn, a delayed check, a landing sequence with a callback, a value tween), then plays frames until
+    /// all have ended and gone back; measured per piece.
+    /// </summary>
+    [Benchmark(OperationsPerInvoke = RecycledSets)]
+    public void StartAndFinishRecyclable()
+    {
+        var tweens = _recycled.Tweens;
+        foreach (var piece in _recycledTransforms)
+        {
+            piece.MoveTo(new Vector3(0, 0, 1), 0.1f).SetEase(Ease.InOutSine).OnComplete(s_landed, piece).Recyclable();
+            piece.LocalScaleTo(1f, 0.15f).SetEase(Ease.OutSine).Recyclable();
+            piece.LocalJumpTo(Vector3.One, 1f, 1, 0.5f).SetEase(Ease.InOutSine).Recyclable();
+            piece.LocalRotateTo(new Vector3(0, 90, 0), 0.5f).SetEase(Ease.InOutSine).Recyclable();
+            tweens.DelayedCall(0.5f, s_checked, piece, unscaledTime: true).SetTarget(piece).Recyclable();
+            tweens.CreateSequence()
+                .Append(piece.LocalJumpTo(Vector3.Zero, 1f, 1, 0.2f).SetEase(Ease.InOutSine))
+                .Append(piece.LocalScaleTo(new Vector3(0.5f), 0.2f).SetEase(Ease.InOutSine))
+                .AppendCallback(s_checked, piece)
+                .SetTarget(piece)
+                .Recyclable();
+            tweens.To(piece, static t => t.LocalScale.Y, static (t, y) => t.LocalScale = t.LocalScale with { Y = y }, 0f, 0.25f).Recyclable();
+        }
+
+        for (var frame = 0; frame < FramesToRecycle; frame++)
+        {
+            _recycled.Step();
+        }
     }
 
     private static readonly Vector3[] s_waypoints = [new Vector3(0.5f, 1f, 0f), Vector3.Zero];

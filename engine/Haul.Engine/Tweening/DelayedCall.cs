@@ -1,12 +1,15 @@
 namespace Haul.Engine.Tweening;
 
-/// <summary>An action run once its delay has passed; completing it early runs the action, killing it does not.</summary>
-internal sealed class DelayedCall : PropertyTween
+/// <summary>
+/// An action run once its delay has passed; completing it early runs the action, killing it does not. The action
+/// takes a state, so a caller with a cached delegate starts a call without making a closure.
+/// </summary>
+internal sealed class DelayedCall<TState> : PropertyTween
 {
-    private readonly Action _action;
+    private Action<TState> _action = null!;
+    private TState _state = default!;
 
-    public DelayedCall(float delay, Action action)
-        : base(0f)
+    public DelayedCall<TState> Setup(float delay, Action<TState> action, TState state)
     {
         ArgumentNullException.ThrowIfNull(action);
         if (!float.IsFinite(delay) || delay < 0f)
@@ -14,9 +17,12 @@ internal sealed class DelayedCall : PropertyTween
             throw new ArgumentOutOfRangeException(nameof(delay), delay, "A delayed call's delay must be a finite number of seconds, 0 or more.");
         }
 
+        SetDuration(0f);
         _action = action;
+        _state = state;
         Delay = delay;
         EaseType = Ease.Linear;
+        return this;
     }
 
     protected override void Begin()
@@ -27,5 +33,11 @@ internal sealed class DelayedCall : PropertyTween
     {
     }
 
-    private protected override void OnCompleting() => _action();
+    private protected override void OnCompleting() => _action(_state);
+
+    private protected override void ClearForReuse()
+    {
+        _action = null!;
+        _state = default!;
+    }
 }

@@ -8,15 +8,15 @@ namespace Haul.Engine.Tweening;
 /// </summary>
 internal sealed class JumpTween : PropertyTween
 {
-    private readonly Transform _transform;
-    private readonly Vector3 _end;
-    private readonly float _jumpPower;
-    private readonly int _jumps;
+    private Transform _transform = null!;
+    private Vector3 _end;
+    private float _jumpPower;
+    private int _jumps;
     private Vector3 _start;
 
-    public JumpTween(Transform transform, Vector3 end, float jumpPower, int jumps, float duration)
-        : base(duration)
+    public JumpTween Setup(Transform transform, Vector3 end, float jumpPower, int jumps, float duration)
     {
+        SetDuration(duration);
         if (!float.IsFinite(jumpPower))
         {
             throw new ArgumentOutOfRangeException(nameof(jumpPower), jumpPower, "A jump's height must be a finite number.");
@@ -32,6 +32,7 @@ internal sealed class JumpTween : PropertyTween
         _jumpPower = jumpPower;
         _jumps = jumps;
         AssignTarget(transform);
+        return this;
     }
 
     protected override void Begin() => _start = _transform.LocalPosition;
@@ -44,4 +45,6 @@ internal sealed class JumpTween : PropertyTween
         position.Y += _jumpPower * 4f * hop * (1f - hop);
         _transform.LocalPosition = position;
     }
+
+    private protected override void ClearForReuse() => _transform = null!;
 }

@@ -10,16 +10,16 @@ namespace Haul.Engine.Tweening;
 /// </summary>
 internal sealed class PathTween : PropertyTween
 {
-    private readonly Transform _transform;
-    private readonly int _resolution;
-    private readonly int _pointCount;
+    private Transform _transform = null!;
+    private int _resolution;
+    private int _pointCount;
     private Vector3[]? _points;
     private float[]? _lengths;
     private int _sampleCount;
 
-    public PathTween(Transform transform, Vector3[] waypoints, float duration, int resolution)
-        : base(duration)
+    public PathTween Setup(Transform transform, Vector3[] waypoints, float duration, int resolution)
     {
+        SetDuration(duration);
         ArgumentNullException.ThrowIfNull(waypoints);
         if (waypoints.Length == 0)
         {
@@ -46,6 +46,7 @@ internal sealed class PathTween : PropertyTween
         _points = ArrayPool<Vector3>.Shared.Rent(_pointCount);
         waypoints.CopyTo(_points, 1);
         AssignTarget(transform);
+        return this;
     }
 
     internal override void Release()
@@ -61,6 +62,13 @@ internal sealed class PathTween : PropertyTween
             ArrayPool<float>.Shared.Return(_lengths);
             _lengths = null;
         }
+    }
+
+    private protected override void ClearForReuse()
+    {
+        // The buffers went back to the pool when the path ended (Release).
+        _transform = null!;
+        _sampleCount = 0;
     }
 
     protected override void Begin()

@@ -3,17 +3,7 @@ namespace Haul.Engine.Tweening;
 /// <summary>A tween of one value: it reads its start once, then writes an eased mix of start and end every update.</summary>
 internal abstract class PropertyTween : Tween
 {
-    private readonly double _duration;
-
-    protected PropertyTween(float duration)
-    {
-        if (!float.IsFinite(duration) || duration < 0f)
-        {
-            throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween's duration must be a finite number of seconds, 0 or more.");
-        }
-
-        _duration = duration;
-    }
+    private double _duration;
 
     internal override double CycleLength => _duration;
 
@@ -32,6 +22,16 @@ internal abstract class PropertyTween : Tween
 
         Apply((float)EasedProgress(cycle, progress), Increment(cycle, outerIncrement));
         return true;
+    }
+
+    private protected void SetDuration(float duration)
+    {
+        if (!float.IsFinite(duration) || duration < 0f)
+        {
+            throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween's duration must be a finite number of seconds, 0 or more.");
+        }
+
+        _duration = duration;
     }
 
     /// <summary>Reads the start values.</summary>

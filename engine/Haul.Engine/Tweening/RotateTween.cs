@@ -8,19 +8,20 @@ namespace Haul.Engine.Tweening;
 /// </summary>
 internal sealed class RotateTween : PropertyTween
 {
-    private readonly Transform _transform;
-    private readonly Quaternion _end;
+    private Transform _transform = null!;
+    private Quaternion _end;
     private Quaternion _start;
     private Quaternion _turn;
     private Quaternion _cycleStart;
     private int _cycleIncrement;
 
-    public RotateTween(Transform transform, Vector3 eulerDegrees, float duration)
-        : base(duration)
+    public RotateTween Setup(Transform transform, Vector3 eulerDegrees, float duration)
     {
+        SetDuration(duration);
         _transform = transform;
         _end = EulerAngles.ToQuaternion(eulerDegrees);
         AssignTarget(transform);
+        return this;
     }
 
     protected override void Begin()
@@ -47,6 +48,8 @@ internal sealed class RotateTween : PropertyTween
 
         _transform.LocalRotation = Quaternion.Slerp(Quaternion.Identity, _turn, eased) * _cycleStart;
     }
+
+    private protected override void ClearForReuse() => _transform = null!;
 
     /// <summary>The turn applied <paramref name="times"/> times over.</summary>
     private static Quaternion Power(Quaternion turn, int times)

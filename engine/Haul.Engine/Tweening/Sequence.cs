@@ -11,6 +11,7 @@ namespace Haul.Engine.Tweening;
 /// Callbacks and the completion actions of its tweens run when the timeline reaches them in a forward cycle,
 /// once per cycle, after the values of that update are written. Incremental loops move every step on by that
 /// step's own change per cycle. A sequence is built before it starts playing and cannot change afterwards.
+/// The tweens in a sequence end with it; when a recyclable sequence is reused, so are they.
 /// </summary>
 public sealed class Sequence : Tween
 {
@@ -23,6 +24,12 @@ public sealed class Sequence : Tween
     internal Sequence() => EaseType = Ease.Linear;
 
     internal override double CycleLength => _length;
+
+    /// <summary>How many tweens are on the timeline.</summary>
+    internal int StepCount => _steps.Count;
+
+    /// <summary>The tween of step <paramref name="index"/>, in timeline order.</summary>
+    internal Tween StepTween(int index) => _steps[index].Tween;
 
     /// <summary>Adds <paramref name="tween"/> at the end of the timeline.</summary>
     public Sequence Append(Tween tween) => Place(_length, tween, nameof(Append));
@@ -44,10 +51,26 @@ public sealed class Sequence : Tween
     }
 
     /// <summary>Adds <paramref name="callback"/> at the end of the timeline.</summary>
-    public Sequence AppendCallback(Action callback) => PlaceCallback(_length, callback, nameof(AppendCallback));
+    public Sequence AppendCallback(Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        return PlaceCallback(_length, TweenCallback.Of(callback), nameof(AppendCallback));
+    }
+
+    /// <summary>Adds <paramref name="callback"/>, called with <paramref name="state"/>, at the end of the timeline; with a cached delegate it makes no closure.</summary>
+    public Sequence AppendCallback<TState>(Action<TState> callback, TState state)
+        where TState : class?
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        return PlaceCallback(_length, TweenCallback.Of(callback, state), nameof(AppendCallback));
+    }
 
     /// <summary>Adds <paramref name="callback"/> at <paramref name="atTime"/> seconds into the timeline.</summary>
-    public Sequence InsertCallback(float atTime, Action callback) => PlaceCallback(CheckTime(atTime, nameof(atTime)), callback, nameof(InsertCallback));
+    public Sequence InsertCallback(float atTime, Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        return PlaceCallback(CheckTime(atTime, nameof(atTime)), TweenCallback.Of(callback), nameof(InsertCallback));
+    }
 
     internal override bool RenderCycle(int cycle, double progress, int outerIncrement, bool fireMarkers)
     {
@@ -92,6 +115,23 @@ public sealed class Sequence : Tween
         }
     }
 
+    /// <summary>An empty timeline, the state a new sequence starts in.</summary>
+    internal Sequence Setup()
+    {
+        EaseType = Ease.Linear;
+        return this;
+    }
+
+    private protected override void ClearForReuse()
+    {
+        // The lists keep their room, so a reused sequence is built without growing them.
+        _steps.Clear();
+        _markers.Clear();
+        _length = 0;
+        _lastAt = 0;
+        _cycle = -1;
+    }
+
     private static double CheckTime(float seconds, string name)
     {
         if (!float.IsFinite(seconds) || seconds < 0f)
@@ -121,6 +161,11 @@ public sealed class Sequence : Tween
             throw new ArgumentException("The tween is already in a sequence.", nameof(tween));
         }
 
+        if (tween.IsRecyclable)
+        {
+            throw new ArgumentException("A recyclable tween is reached through its handle only; make the sequence recyclable instead.", nameof(tween));
+        }
+
         if (tween.Phase != TweenPhase.Waiting || tween.Started)
         {
             throw new ArgumentException("Only a tween that has not been updated yet can go into a sequence.", nameof(tween));
@@ -140,16 +185,15 @@ public sealed class Sequence : Tween
         }
 
         _steps.Insert(index, new Step(tween, at, length));
-        AddMarker(new Marker(at + length, null, tween));
+        AddMarker(new Marker(at + length, default, tween));
         _lastAt = at;
         _length = Math.Max(_length, at + length);
         return this;
     }
 
-    private Sequence PlaceCallback(double at, Action callback, string operation)
+    private Sequence PlaceCallback(double at, TweenCallback callback, string operation)
     {
         EnsureBuildable(operation);
-        ArgumentNullException.ThrowIfNull(callback);
         AddMarker(new Marker(at, callback, null));
         _lastAt = at;
         _length = Math.Max(_length, at);
@@ -250,13 +294,13 @@ public sealed class Sequence : Tween
             }
 
             marker.Fired = true;
-            if (marker.Callback is not null)
+            if (marker.Tween is null)
             {
-                marker.Callback();
+                marker.Callback.Invoke();
             }
             else
             {
-                marker.Tween!.RunCompletion();
+                marker.Tween.RunCompletion();
             }
 
             if (IsHalted)
@@ -276,10 +320,10 @@ public sealed class Sequence : Tween
     }
 
     /// <summary>A point on the timeline where something runs: a callback, or the completion of a step's tween.</summary>
-    private struct Marker(double time, Action? callback, Tween? tween)
+    private struct Marker(double time, TweenCallback callback, Tween? tween)
     {
         public readonly double Time = time;
-        public readonly Action? Callback = callback;
+        public readonly TweenCallback Callback = callback;
         public readonly Tween? Tween = tween;
         public bool Fired;
     }

@@ -10,22 +10,22 @@ namespace Haul.Engine.Tweening;
 /// </summary>
 internal sealed class ShakeTween : PropertyTween
 {
-    private readonly Transform _transform;
-    private readonly EngineRandom _random;
-    private readonly float _duration;
-    private readonly float _strength;
-    private readonly int _vibrato;
-    private readonly float _randomness;
-    private readonly bool _snapping;
-    private readonly bool _fadeOut;
-    private readonly ShakeRandomness _mode;
+    private Transform _transform = null!;
+    private EngineRandom _random = null!;
+    private float _duration;
+    private float _strength;
+    private int _vibrato;
+    private float _randomness;
+    private bool _snapping;
+    private bool _fadeOut;
+    private ShakeRandomness _mode;
     private Vector3 _start;
     private Vector3[]? _kicks;
     private int _segments;
 
-    public ShakeTween(Transform transform, float duration, float strength, int vibrato, float randomness, bool snapping, bool fadeOut, ShakeRandomness mode)
-        : base(duration)
+    public ShakeTween Setup(Transform transform, float duration, float strength, int vibrato, float randomness, bool snapping, bool fadeOut, ShakeRandomness mode)
     {
+        SetDuration(duration);
         if (!float.IsFinite(strength))
         {
             throw new ArgumentOutOfRangeException(nameof(strength), strength, "A shake's strength must be a finite number.");
@@ -51,6 +51,7 @@ internal sealed class ShakeTween : PropertyTween
         _fadeOut = fadeOut;
         _mode = mode;
         AssignTarget(transform);
+        return this;
     }
 
     internal override void Release()
@@ -60,6 +61,13 @@ internal sealed class ShakeTween : PropertyTween
             ArrayPool<Vector3>.Shared.Return(_kicks);
             _kicks = null;
         }
+    }
+
+    private protected override void ClearForReuse()
+    {
+        // The kicks went back to the pool when the shake ended (Release).
+        _transform = null!;
+        _random = null!;
     }
 
     protected override void Begin()

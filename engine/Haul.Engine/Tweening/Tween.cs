@@ -2,7 +2,9 @@ namespace Haul.Engine.Tweening;
 
 /// <summary>
 /// A handle on something that changes over time: a value tween, a delayed call or a <see cref="Sequence"/>.
-/// Handles are never reused, so a kept handle answers <see cref="IsActive"/> truthfully after the tween ended.
+/// A tween object serves one tween unless its creator made it recyclable (<see cref="TweenSettings.Recyclable"/>), so a
+/// kept reference answers <see cref="IsActive"/> truthfully after the tween ended; a recyclable tween is kept through
+/// a <see cref="TweenHandle"/> instead, which tells its own use of the object from later ones.
 /// A tween's clock starts when it is created; it reads its start values at the first tween update after that
 /// (after its delay) and catches up on the time since it was created, so timings hold whichever step of a frame
 /// created it. Settings are made with the fluent methods of <see cref="TweenSettings"/>.
@@ -56,7 +58,13 @@ public abstract class Tween
 
     internal bool Unscaled { get; set; }
 
-    internal Action? Completed { get; set; }
+    internal TweenCallback Completed { get; set; }
+
+    /// <summary>True when the manager may reuse the object once the tween ended and left its lists.</summary>
+    internal bool IsRecyclable { get; set; }
+
+    /// <summary>Counts the uses of this object; a <see cref="TweenHandle"/> acts only on the use it was taken from.</summary>
+    internal int Use { get; private set; }
 
     /// <summary>Length of one cycle in seconds.</summary>
     internal abstract double CycleLength { get; }
@@ -172,8 +180,37 @@ public abstract class Tween
     internal void RunCompletion()
     {
         OnCompleting();
-        Completed?.Invoke();
+        Completed.Invoke();
     }
+
+    /// <summary>
+    /// Readies an ended tween object for its next use: every setting back to its default, every reference the
+    /// last use held let go, and the use counted on so handles taken before no longer reach it.
+    /// </summary>
+    internal void Recycle()
+    {
+        AssignTarget(null);
+        // A step of a sequence never ends by itself; as a spare it must not look active either.
+        Phase = TweenPhase.Ended;
+        Parent = null;
+        Started = false;
+        Completing = false;
+        Elapsed = 0;
+        CreatedTime = 0;
+        CreatedUnscaledTime = 0;
+        Delay = 0f;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        EaseType = Easing.Default;
+        Unscaled = false;
+        Completed = default;
+        IsRecyclable = false;
+        Use = unchecked(Use + 1);
+        ClearForReuse();
+    }
+
+    /// <summary>Lets go of what the tween kind itself holds and restores its own defaults.</summary>
+    private protected abstract void ClearForReuse();
 
     /// <summary>Work of the tween kind itself when it completes, before the completion action.</summary>
     private protected virtual void OnCompleting()

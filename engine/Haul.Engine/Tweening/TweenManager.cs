@@ -6,8 +6,10 @@ namespace Haul.Engine.Tweening;
 /// Runs every tween and delayed call of a host, once per frame after the timed routines, in the order they were
 /// created. A tween created during a tween update (say in a completion action) first plays at the next update.
 /// Tweens follow scaled time unless set to unscaled time. A tween whose target object was destroyed ends quietly.
-/// Per frame the update allocates nothing: handles are plain objects that are never recycled, and the buffers a
-/// tween borrows (path and shake points) go back to a shared pool when it ends.
+/// Per frame the update allocates nothing, and the buffers a tween borrows (path and shake points) go back to a
+/// shared pool when it ends. A tween object serves one tween, unless its creator made it recyclable: then, once
+/// the tween ended and a full update has swept it (and every tween in it) out of the lists, the object waits in
+/// this manager's spares for the next tween of its kind, so the tweens of a busy frame allocate nothing once warm.
 /// </summary>
 public sealed class TweenManager
 {
@@ -18,13 +20,21 @@ public sealed class TweenManager
     private readonly List<Tween> _playing = [];
     private readonly List<Tween> _created = [];
 
+    /// <summary>Recyclable tweens swept out of the lists by the last update, waiting one more sweep for the tweens inside them.</summary>
+    private List<Tween> _retired = [];
+
+    /// <summary>Recyclable tweens the running sweep takes out of the lists.</summary>
+    private List<Tween> _retiring = [];
+
+    private readonly Dictionary<Type, Stack<Tween>> _spares = [];
+
     internal TweenManager(Host host) => _host = host;
 
     /// <summary>Tweens that have not ended, tweens inside sequences not counted.</summary>
     public int ActiveCount { get; private set; }
 
     /// <summary>A new empty sequence; fill it with <see cref="Sequence.Append"/> and the like before it starts.</summary>
-    public Sequence CreateSequence() => Register(new Sequence());
+    public Sequence CreateSequence() => Register((TakeSpare<Sequence>() ?? new Sequence()).Setup());
 
     /// <summary>
     /// Runs <paramref name="action"/> once <paramref name="delay"/> seconds have passed (at the next update for 0).
@@ -32,25 +42,67 @@ public sealed class TweenManager
     /// </summary>
     public Tween DelayedCall(float delay, Action action, bool unscaledTime = false)
     {
-        var call = Register(new DelayedCall(delay, action));
+        ArgumentNullException.ThrowIfNull(action);
+        return DelayedCall(delay, static action => action(), action, unscaledTime);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> with <paramref name="state"/> once <paramref name="delay"/> seconds have
+    /// passed, as <see cref="DelayedCall(float, Action, bool)"/>; with a cached delegate it makes no closure.
+    /// </summary>
+    public Tween DelayedCall<TState>(float delay, Action<TState> action, TState state, bool unscaledTime = false)
+    {
+        var call = Register((TakeSpare<DelayedCall<TState>>() ?? new DelayedCall<TState>()).Setup(delay, action, state));
         call.Unscaled = unscaledTime;
         return call;
     }
 
-    public Tween To(Func<float> get, Action<float> set, float end, float duration) =>
-        Register(new ValueTween<float, FloatMath>(get, set, end, duration));
+    public Tween To(Func<float> get, Action<float> set, float end, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(get);
+        ArgumentNullException.ThrowIfNull(set);
+        return To((get, set), static s => s.get(), static (s, value) => s.set(value), end, duration);
+    }
 
-    public Tween To(Func<Vector2> get, Action<Vector2> set, Vector2 end, float duration) =>
-        Register(new ValueTween<Vector2, Vector2Math>(get, set, end, duration));
+    public Tween To(Func<Vector2> get, Action<Vector2> set, Vector2 end, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(get);
+        ArgumentNullException.ThrowIfNull(set);
+        return To((get, set), static s => s.get(), static (s, value) => s.set(value), end, duration);
+    }
 
-    public Tween To(Func<Vector3> get, Action<Vector3> set, Vector3 end, float duration) =>
-        Register(new ValueTween<Vector3, Vector3Math>(get, set, end, duration));
+    public Tween To(Func<Vector3> get, Action<Vector3> set, Vector3 end, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(get);
+        ArgumentNullException.ThrowIfNull(set);
+        return To((get, set), static s => s.get(), static (s, value) => s.set(value), end, duration);
+    }
 
-    public Tween To(Func<Color> get, Action<Color> set, Color end, float duration) =>
-        Register(new ValueTween<Color, ColorMath>(get, set, end, duration));
+    public Tween To(Func<Color> get, Action<Color> set, Color end, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(get);
+        ArgumentNullException.ThrowIfNull(set);
+        return To((get, set), static s => s.get(), static (s, value) => s.set(value), end, duration);
+    }
+
+    /// <summary>Tweens a value reached through <paramref name="state"/>; with cached (say static) delegates it makes no closure.</summary>
+    public Tween To<TState>(TState state, Func<TState, float> get, Action<TState, float> set, float end, float duration) =>
+        Register((TakeSpare<ValueTween<TState, float, FloatMath>>() ?? new ValueTween<TState, float, FloatMath>()).Setup(state, get, set, end, duration));
+
+    /// <inheritdoc cref="To{TState}(TState, Func{TState, float}, Action{TState, float}, float, float)"/>
+    public Tween To<TState>(TState state, Func<TState, Vector2> get, Action<TState, Vector2> set, Vector2 end, float duration) =>
+        Register((TakeSpare<ValueTween<TState, Vector2, Vector2Math>>() ?? new ValueTween<TState, Vector2, Vector2Math>()).Setup(state, get, set, end, duration));
+
+    /// <inheritdoc cref="To{TState}(TState, Func{TState, float}, Action{TState, float}, float, float)"/>
+    public Tween To<TState>(TState state, Func<TState, Vector3> get, Action<TState, Vector3> set, Vector3 end, float duration) =>
+        Register((TakeSpare<ValueTween<TState, Vector3, Vector3Math>>() ?? new ValueTween<TState, Vector3, Vector3Math>()).Setup(state, get, set, end, duration));
+
+    /// <inheritdoc cref="To{TState}(TState, Func{TState, float}, Action{TState, float}, float, float)"/>
+    public Tween To<TState>(TState state, Func<TState, Color> get, Action<TState, Color> set, Color end, float duration) =>
+        Register((TakeSpare<ValueTween<TState, Color, ColorMath>>() ?? new ValueTween<TState, Color, ColorMath>()).Setup(state, get, set, end, duration));
 
     /// <summary>Tweens the colour of <paramref name="material"/>, alpha included; the material is the target.</summary>
-    public Tween ColorTo(Material material, Color end, float duration) => Register(new MaterialColorTween(material, end, duration));
+    public Tween ColorTo(Material material, Color end, float duration) => Register((TakeSpare<MaterialColorTween>() ?? new MaterialColorTween()).Setup(material, end, duration));
 
     /// <summary>Kills every tween whose target is <paramref name="target"/>; returns how many were killed.</summary>
     public int Kill(object target, bool complete = false)
@@ -97,10 +149,16 @@ public sealed class TweenManager
         return IsTweening(_playing, target) || IsTweening(_created, target);
     }
 
+    /// <summary>A spare tween object of kind <typeparamref name="T"/>, or null when none waits; set it up, then register it.</summary>
+    internal T? TakeSpare<T>()
+        where T : Tween =>
+        _spares.TryGetValue(typeof(T), out var spares) && spares.TryPop(out var spare) ? (T)spare : null;
+
     internal T Register<T>(T tween)
         where T : Tween
     {
         tween.Manager = this;
+        tween.Phase = TweenPhase.Waiting;
         tween.CreatedTime = _host.Time.Time;
         tween.CreatedUnscaledTime = _host.Time.UnscaledTime;
         _created.Add(tween);
@@ -148,7 +206,7 @@ public sealed class TweenManager
         }
         finally
         {
-            _playing.RemoveAll(static t => t.Phase == TweenPhase.Ended || t.Parent is not null);
+            Sweep();
         }
     }
 
@@ -227,6 +285,68 @@ public sealed class TweenManager
             tween.Release();
             tween.RunCompletion();
         }
+    }
+
+    /// <summary>
+    /// Takes ended tweens and tweens handed to sequences out of the playing list. Recyclable tweens swept out by
+    /// the update before go to the spares now: by then every tween inside them has been swept out as well, even
+    /// one added to a sequence just before the sequence ended, so no list still holds a tween object that is reused.
+    /// </summary>
+    private void Sweep()
+    {
+        var kept = 0;
+        for (var i = 0; i < _playing.Count; i++)
+        {
+            var tween = _playing[i];
+            if (tween.Parent is not null)
+            {
+                continue;
+            }
+
+            if (tween.Phase == TweenPhase.Ended)
+            {
+                if (tween.IsRecyclable)
+                {
+                    _retiring.Add(tween);
+                }
+
+                continue;
+            }
+
+            _playing[kept++] = tween;
+        }
+
+        _playing.RemoveRange(kept, _playing.Count - kept);
+        foreach (var tween in _retired)
+        {
+            Spare(tween);
+        }
+
+        _retired.Clear();
+        (_retired, _retiring) = (_retiring, _retired);
+    }
+
+    /// <summary>Readies an ended tween object, and those of a sequence's steps, for reuse.</summary>
+    private void Spare(Tween tween)
+    {
+        tween.Release();
+        if (tween is Sequence sequence)
+        {
+            for (var i = 0; i < sequence.StepCount; i++)
+            {
+                Spare(sequence.StepTween(i));
+            }
+        }
+
+        tween.Recycle();
+        var kind = tween.GetType();
+        if (!_spares.TryGetValue(kind, out var spares))
+        {
+            spares = new Stack<Tween>();
+            _spares.Add(kind, spares);
+        }
+
+        spares.Push(tween);
     }
 
     private void EndQuietly(Tween tween)

@@ -9,6 +9,9 @@ internal enum TweenPhase
     /// <summary>Updated at least once (it may still be in its delay).</summary>
     Playing,
 
-    /// <summary>Finished, completed or killed. The handle stays valid and answers <see cref="Tween.IsActive"/> false.</summary>
+    /// <summary>
+    /// Finished, completed or killed. The tween answers <see cref="Tween.IsActive"/> false from then on; a recyclable
+    /// one also while it waits among the manager's spares.
+    /// </summary>
     Ended,
 }

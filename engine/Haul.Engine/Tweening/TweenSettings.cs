@@ -68,8 +68,41 @@ public static class TweenSettings
         where T : Tween
     {
         ArgumentNullException.ThrowIfNull(tween);
-        tween.Completed = action;
+        tween.Completed = TweenCallback.Of(action);
         return tween;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> with <paramref name="state"/> when the tween completes, as
+    /// <see cref="OnComplete{T}(T, Action?)"/> does; with a cached delegate it makes no closure.
+    /// </summary>
+    public static T OnComplete<T, TState>(this T tween, Action<TState> action, TState state)
+        where T : Tween
+        where TState : class?
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        ArgumentNullException.ThrowIfNull(action);
+        tween.Completed = TweenCallback.Of(action, state);
+        return tween;
+    }
+
+    /// <summary>
+    /// Lets the manager reuse the tween object for a later tween once this one ended, so a tween started again and
+    /// again allocates nothing. From here on the tween is reached through the returned handle only: a kept
+    /// <see cref="Tween"/> reference could end up pointing at someone else's tween, the handle never does. Make a
+    /// whole sequence recyclable, not the tweens in it: they are reused together with their sequence. Call it last,
+    /// after the other settings.
+    /// </summary>
+    public static TweenHandle Recyclable(this Tween tween)
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        if (tween.Parent is not null)
+        {
+            throw new InvalidOperationException("Recyclable: the tween is inside a sequence, which is reused together with the tweens in it.");
+        }
+
+        tween.IsRecyclable = true;
+        return new TweenHandle(tween);
     }
 
     /// <summary>

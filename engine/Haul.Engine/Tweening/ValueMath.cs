@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Haul.Engine.Tweening;
 
-/// <summary>Mixes values of one type for <see cref="ValueTween{T, TMath}"/>: start + (end − start) × (increment + eased).</summary>
+/// <summary>Mixes values of one type for <see cref="ValueTween{TState, T, TMath}"/>: start + (end − start) × (increment + eased).</summary>
 internal interface IValueMath<T>
 {
     static abstract T Mix(T start, T end, float eased, int increment);

@@ -13,13 +13,13 @@ public static class UiTweens
     public static Tween FadeTo(this CanvasGroup group, float alpha, float duration)
     {
         ArgumentNullException.ThrowIfNull(group);
-        return group.Host.Tweens.To(() => group.Alpha, value => group.Alpha = value, alpha, duration).SetTarget(group);
+        return group.Host.Tweens.To(group, static g => g.Alpha, static (g, value) => g.Alpha = value, alpha, duration).SetTarget(group);
     }
 
     /// <summary>Slides the rect's anchored position to <paramref name="end"/> over <paramref name="duration"/> seconds.</summary>
     public static Tween AnchorMoveTo(this RectTransform rect, Vector2 end, float duration)
     {
         ArgumentNullException.ThrowIfNull(rect);
-        return rect.Host.Tweens.To(() => rect.AnchoredPosition, value => rect.AnchoredPosition = value, end, duration).SetTarget(rect);
+        return rect.Host.Tweens.To(rect, static r => r.AnchoredPosition, static (r, value) => r.AnchoredPosition = value, end, duration).SetTarget(rect);
     }
 }

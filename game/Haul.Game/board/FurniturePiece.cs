@@ -29,7 +29,9 @@ public sealed class FurniturePiece : Component, ITapHandler, IHoverHighlight, IP
 
     public List<Shape> shapes = [];
     public Shape? shape;
-    private Tween? _moveTween;
+    private static readonly Action<FurniturePiece> s_onMovedUp = static piece => piece.OnMovedUp();
+
+    private TweenHandle _moveTween;
     private Vector3 _moveTarget;
 
     /// <summary>A fragile piece that finished rising is breaking: it breaks once and can no longer be picked up.</summary>
@@ -117,7 +119,7 @@ public sealed class FurniturePiece : Component, ITapHandler, IHoverHighlight, IP
         }
 
         _moveTarget = transformPosition;
-        _moveTween = Transform.MoveTo(transformPosition, 0.1f).SetEase(Ease.InOutSine).OnComplete(OnMovedUp);
+        _moveTween = Transform.MoveTo(transformPosition, 0.1f).SetEase(Ease.InOutSine).OnComplete(s_onMovedUp, this).Recyclable();
     }
 
     public void OnNearByItemMerged()
@@ -267,7 +269,7 @@ public sealed class FurniturePiece : Component, ITapHandler, IHoverHighlight, IP
         }
 
         shape = null;
-        _moveTween = null;
+        _moveTween = default;
         _moveTarget = Vector3.Zero;
         _breaking = false;
         _ownRecord.shape = FurnitureShape.SmallSquare;

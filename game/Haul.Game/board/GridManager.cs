@@ -283,7 +283,7 @@ public sealed class GridManager : Component
                 shape.PlaceAtOffset(0);
                 _furniturePieces.Add(piece);
                 piece.Transform.LocalScale = Vector3.Zero;
-                piece.Transform.LocalScaleTo(1f, 0.15f).SetEase(Ease.OutSine);
+                piece.Transform.LocalScaleTo(1f, 0.15f).SetEase(Ease.OutSine).Recyclable();
                 return;
             }
 

@@ -36,7 +36,7 @@ public sealed class Shape : Component
     private readonly List<int> _currentCellIndex = [];
     public BoxGrid? gridSystem;
     private bool _isActive;
-    private Tween? _shakeTween;
+    private TweenHandle _shakeTween;
     private FurniturePiece? _piece;
 
     // Where the shape and its key stand as built, for a piece that is reused.
@@ -142,7 +142,7 @@ public sealed class Shape : Component
 
         // A running shake ends at rest before the turn starts.
         Host.Tweens.Kill(Transform, complete: true);
-        Transform.LocalRotateTo(new Vector3(0f, 90f * _rotation, 0f), time).SetEase(Ease.InOutSine);
+        Transform.LocalRotateTo(new Vector3(0f, 90f * _rotation, 0f), time).SetEase(Ease.InOutSine).Recyclable();
         _piece?.OnShapeTurned(this);
     }
 
@@ -319,7 +319,7 @@ public sealed class Shape : Component
         _isActive = false;
         _rotation = 0;
         IsPlaced = false;
-        _shakeTween = null;
+        _shakeTween = default;
         Transform.LocalPosition = _homePosition;
         Transform.LocalRotation = _homeRotation;
         Transform.LocalScale = _homeScale;
@@ -363,7 +363,7 @@ public sealed class Shape : Component
             _shakeTween.Kill(complete: true);
         }
 
-        _shakeTween = Transform.ShakePosition(0.5f, 0.1f, 10, 90f, snapping: false, fadeOut: true, ShakeRandomness.Full);
+        _shakeTween = Transform.ShakePosition(0.5f, 0.1f, 10, 90f, snapping: false, fadeOut: true, ShakeRandomness.Full).Recyclable();
     }
 
     /// <summary>

@@ -17,7 +17,10 @@ public sealed class Bus : Component
     public BusVariant[] busSizes = [];
     public Transform items = null!;
     private BusData _busData = new();
-    private Tween? _checkBusClear;
+    private static readonly Action<FurniturePiece> s_onMovedToBus = static item => item.OnMovedToBus();
+    private static readonly Action<Bus> s_checkBusFull = static bus => bus.CheckBusFull();
+
+    private TweenHandle _checkBusClear;
 
     /// <summary>The variant chosen by <see cref="SetType"/>; none before it.</summary>
     public BusVariant? CurrentBus { get; private set; }
@@ -163,8 +166,8 @@ public sealed class Bus : Component
         shape.SetRotation(formerRotation, 0f);
         item.Transform.LocalScale = formerScale;
 
-        item.Transform.LocalJumpTo(landing, 1f, 1, 0.5f).SetEase(Ease.InOutSine).OnComplete(item.OnMovedToBus);
-        item.Transform.LocalScaleTo(Vector3.One, 0.5f).SetEase(Ease.InOutSine);
+        item.Transform.LocalJumpTo(landing, 1f, 1, 0.5f).SetEase(Ease.InOutSine).OnComplete(s_onMovedToBus, item).Recyclable();
+        item.Transform.LocalScaleTo(Vector3.One, 0.5f).SetEase(Ease.InOutSine).Recyclable();
         shape.SetRotation(fittingRotation, 0.5f);
 
         if (_checkBusClear is { IsActive: true })
@@ -172,7 +175,7 @@ public sealed class Bus : Component
             _checkBusClear.Kill();
         }
 
-        _checkBusClear = Host.Tweens.DelayedCall(0.5f, CheckBusFull, unscaledTime: true).SetTarget(this);
+        _checkBusClear = Host.Tweens.DelayedCall(0.5f, s_checkBusFull, this, unscaledTime: true).SetTarget(this).Recyclable();
     }
 
     /// <summary>The bus-full check, 0.5 s after the last take: feedback, then the queue sends the bus away.</summary>
@@ -195,6 +198,6 @@ public sealed class Bus : Component
             GameConfig.PlayHapticPreset(config.hapticBusMatch, 1);
         }
 
-        Host.Tweens.DelayedCall(0.5f, static () => TargetManager.Instance?.CheckBusClear(), unscaledTime: true);
+        Host.Tweens.DelayedCall(0.5f, static () => TargetManager.Instance?.CheckBusClear(), unscaledTime: true).Recyclable();
     }
 }

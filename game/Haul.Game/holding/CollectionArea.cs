@@ -18,7 +18,8 @@ public sealed class CollectionArea : Component
     public List<Transform> slots = [];
     public Material warningMaterial = null!;
     public Color warningColor;
-    private Sequence? _warningSequence;
+    private TweenHandle _warningSequence;
+    private Action<Bus?>? _landingCheck;
 
     public static CollectionArea? Instance { get; private set; }
 
@@ -55,8 +56,9 @@ public sealed class CollectionArea : Component
         var landing = Host.Tweens.CreateSequence();
         landing.Append(item.Transform.LocalJumpTo(-center, 1f, 1, 0.2f).SetEase(Ease.InOutSine));
         landing.Append(item.Transform.LocalScaleTo(new Vector3(scale), 0.2f).SetEase(Ease.InOutSine));
-        landing.AppendCallback(() => LandingCheck(startingTarget));
+        landing.AppendCallback(_landingCheck ??= LandingCheck, startingTarget);
         landing.SetTarget(item.Transform);
+        landing.Recyclable();
         ShowWarning();
     }
 
@@ -183,18 +185,18 @@ public sealed class CollectionArea : Component
             return;
         }
 
-        _warningSequence?.Kill();
+        _warningSequence.Kill();
         var pulse = Host.Tweens.CreateSequence();
         pulse.Append(Host.Tweens.ColorTo(warningMaterial, warningColor, 0.5f));
         pulse.Append(Host.Tweens.ColorTo(warningMaterial, warningColor.WithAlpha(0f), 0.5f));
         pulse.SetLoops(-1, LoopType.Restart);
-        _warningSequence = pulse;
+        _warningSequence = pulse.Recyclable();
     }
 
     private void StopWarning()
     {
-        _warningSequence?.Kill();
-        _warningSequence = null;
+        _warningSequence.Kill();
+        _warningSequence = default;
         warningMaterial.Color = warningColor.WithAlpha(0f);
     }
 

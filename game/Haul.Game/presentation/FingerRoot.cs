@@ -23,7 +23,7 @@ public sealed class FingerRoot : Component
     /// <summary>Length of the fade in and of the fade out, seconds.</summary>
     public float fadeOutTime = 0.5f;
 
-    public Tween? _fadeTween;
+    public TweenHandle _fadeTween;
 
     /// <summary>Fade the hand in when the scene starts instead of out (a recording that wants the hand from the first frame).</summary>
     public bool startShown;
@@ -75,26 +75,26 @@ public sealed class FingerRoot : Component
 
     private void ShowFinger()
     {
-        _fadeTween?.Kill(complete: true);
+        _fadeTween.Kill(complete: true);
         if (fingerImageRoot is null || canvasGroup is null)
         {
             return;
         }
 
         fingerImageRoot.GameObject.SetActive(true);
-        _fadeTween = canvasGroup.FadeTo(1f, fadeOutTime);
+        _fadeTween = canvasGroup.FadeTo(1f, fadeOutTime).Recyclable();
     }
 
     private void HideFinger()
     {
-        _fadeTween?.Kill(complete: true);
+        _fadeTween.Kill(complete: true);
         if (fingerImageRoot is null || canvasGroup is null)
         {
             return;
         }
 
         _deactivateHand ??= DeactivateHand;
-        _fadeTween = canvasGroup.FadeTo(0f, fadeOutTime).OnComplete(_deactivateHand);
+        _fadeTween = canvasGroup.FadeTo(0f, fadeOutTime).OnComplete(_deactivateHand).Recyclable();
     }
 
     private void DeactivateHand() => fingerImageRoot?.GameObject.SetActive(false);

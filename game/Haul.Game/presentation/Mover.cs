@@ -66,6 +66,6 @@ public sealed class Mover : Component
         var sequence = Host.Tweens.CreateSequence();
         sequence.Append(Transform.MoveTo(target.Position, moveTime).SetEase(ease));
         sequence.AppendInterval(pause);
-        sequence.SetLoops(loops, loopType).SetDelay(delay).SetTarget(Transform);
+        sequence.SetLoops(loops, loopType).SetDelay(delay).SetTarget(Transform).Recyclable();
     }
 }

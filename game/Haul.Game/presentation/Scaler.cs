@@ -19,7 +19,7 @@ public sealed class Scaler : Component
     public int loopCount;
 
     public LoopType loopType = LoopType.Restart;
-    public Tween? _tween;
+    public TweenHandle _tween;
 
     protected override void OnEnable()
     {
@@ -32,7 +32,7 @@ public sealed class Scaler : Component
     /// <summary>Starts the scale animation again from <see cref="startScale"/>, finishing the one that runs.</summary>
     public void PlayAnimation()
     {
-        _tween?.Kill(complete: true);
+        _tween.Kill(complete: true);
         Transform.LocalScale = startScale;
         if (!loops)
         {
@@ -42,6 +42,7 @@ public sealed class Scaler : Component
         _tween = Transform.LocalScaleTo(endScale, duration)
             .SetEase(ease)
             .SetDelay(startDelay)
-            .SetLoops(loopCount, loopType);
+            .SetLoops(loopCount, loopType)
+            .Recyclable();
     }
 }

@@ -75,7 +75,7 @@ public sealed class GameHUD : Component
     private BusData? _nextBusData;
     public List<Image> bubbleGrids = [];
     private readonly List<int> _guideBlocks = [];
-    private Tween? _guideHandScale;
+    private TweenHandle _guideHandScale;
 
     /// <summary>The line of help of the first two levels, shown once per player until the first tap.</summary>
     public GameObject? helpRoot;
@@ -154,8 +154,8 @@ public sealed class GameHUD : Component
     public void OnLevelStarted(LevelData levelData)
     {
         _ = levelData;
-        _guideHandScale?.Kill();
-        _guideHandScale = null;
+        _guideHandScale.Kill();
+        _guideHandScale = default;
         // A guide routine of the level left behind must not point on this one.
         StopGuide();
         if (guideHand is not null)
@@ -346,12 +346,12 @@ public sealed class GameHUD : Component
             return;
         }
 
-        _guideHandScale?.Kill();
+        _guideHandScale.Kill();
         hand.Transform.LocalScale = Vector3.One;
-        _guideHandScale = hand.Transform.LocalScaleTo(HandPulseScale, HandPulseDuration).SetLoops(-1, LoopType.Yoyo);
+        _guideHandScale = hand.Transform.LocalScaleTo(HandPulseScale, HandPulseDuration).SetLoops(-1, LoopType.Yoyo).Recyclable();
 
         Host.Tweens.Kill(hand);
-        hand.FadeTo(1f, HandFadeDuration);
+        hand.FadeTo(1f, HandFadeDuration).Recyclable();
         PlaceHandAt(item);
     }
 
@@ -378,8 +378,8 @@ public sealed class GameHUD : Component
             return;
         }
 
-        _guideHandScale?.Kill();
-        _guideHandScale = null;
+        _guideHandScale.Kill();
+        _guideHandScale = default;
         hand.Transform.LocalScale = Vector3.One;
         // Every accepted tap hides the hand, which is mostly gone already: a fade from nothing to nothing is skipped.
         if (hand.Alpha == 0f && !Host.Tweens.IsTweening(hand))
@@ -388,7 +388,7 @@ public sealed class GameHUD : Component
         }
 
         Host.Tweens.Kill(hand);
-        hand.FadeTo(0f, HandFadeDuration);
+        hand.FadeTo(0f, HandFadeDuration).Recyclable();
     }
 
     /// <summary>Opens the settings while a level is played, with the button's haptic and click first.</summary>
