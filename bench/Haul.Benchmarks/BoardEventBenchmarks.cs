@@ -1,7 +1,10 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
+using BenchmarkDotNet.Jobs;
 using Haul.Board;
 using Haul.Flow;
+using Haul.Headless;
 using Haul.Level;
 
 namespace Haul.Benchmarks;
@@ -11,9 +14,12 @@ namespace Haul.Benchmarks;
 /// bus takes: tap routing, the flight, the rise behind the gap, the refill), and a refill frame (every piece of row 0
 /// has gone and row 0 gets new pieces). Each needs a settled board first, so each runs one frame per iteration; the
 /// level starts over whenever it has ended or the slots fill.
+/// One frame per iteration means few calls per iteration, so the warm-up is long: the runtime compiles the game's
+/// code again, optimised, only after it has run for a while, and a player meets that code after the first seconds.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 10, iterationCount: 40, invocationCount: 1)]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 600, iterationCount: 200, invocationCount: 1, id: "ColdAfterFullGc")]
+[WarmFramesJob]
 public class BoardEventBenchmarks
 {
     private PackedBoard _board = null!;
@@ -25,6 +31,12 @@ public class BoardEventBenchmarks
     {
         _board = PackedBoard.Start("6x8");
         _level = GameConfig.Instance!.levels![0]!;
+
+        // One whole level played first: pieces are reused, and the pool holds as many as a level ever needs at once
+        // (the board's and every bus's) only once a level has been played through.
+        new AutoPlayer(_board.Game).Play(300);
+        _board.Game.Restart(_level, ++_restarts);
+        _board.Game.Advance(1.5);
     }
 
     [GlobalCleanup]
@@ -93,4 +105,16 @@ public class BoardEventBenchmarks
 
         return null;
     }
+}
+
+/// <summary>
+/// The same frames without the full collection the harness runs before each one, which leaves the processor's caches
+/// cold: in play, one frame follows another with the board's objects still warm.
+/// </summary>
+[AttributeUsage(AttributeTargets.Class)]
+internal sealed class WarmFramesJobAttribute : Attribute, IConfigSource
+{
+    public IConfig Config { get; } = ManualConfig.CreateEmpty().AddJob(
+        Job.Default.WithStrategy(RunStrategy.Monitoring).WithLaunchCount(1).WithWarmupCount(600).WithIterationCount(200)
+            .WithInvocationCount(1).WithUnrollFactor(1).WithGcForce(false).WithId("WarmFrames"));
 }

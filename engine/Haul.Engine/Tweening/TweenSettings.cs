@@ -11,7 +11,9 @@ public static class TweenSettings
         where T : Tween
     {
         ArgumentNullException.ThrowIfNull(tween);
-        if (!Enum.IsDefined(ease))
+        // A range test, not Enum.IsDefined: this runs for nearly every tween, and that look-up goes through a cache
+        // the runtime may drop.
+        if (ease is < Ease.Linear or > Ease.InOutBounce)
         {
             throw new ArgumentOutOfRangeException(nameof(ease), ease, "Unknown ease.");
         }
@@ -44,7 +46,7 @@ public static class TweenSettings
             throw new ArgumentOutOfRangeException(nameof(loops), loops, "Loops must be -1 (endless) or 0 and more.");
         }
 
-        if (!Enum.IsDefined(type))
+        if (type is < LoopType.Restart or > LoopType.Incremental)
         {
             throw new ArgumentOutOfRangeException(nameof(type), type, "Unknown loop type.");
         }
