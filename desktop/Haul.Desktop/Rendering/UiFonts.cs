@@ -8,8 +8,9 @@ namespace Haul.Desktop.Rendering;
 /// <summary>
 /// The UI's two faces, regular and bold. Each is a TTF found through fontconfig (DejaVu Sans), loaded once at a
 /// large size with bilinear filtering so it scales down cleanly; without one the built-in font stands in.
-/// Load after the window is open (fonts live on the GPU) and dispose before it closes. The glyphs can be
-/// rasterised ahead, on another thread (<see cref="PrepareFaces"/>); the load then only uploads their atlas.
+/// Make after the window is open (fonts live on the GPU) and dispose before it closes. The faces go to the GPU the
+/// first time text is drawn (the first frame has none); their glyphs can be rasterised ahead, on another thread
+/// (<see cref="PrepareFaces"/>), and then only their atlas is uploaded.
 /// </summary>
 internal sealed class UiFonts : IDisposable
 {
@@ -28,32 +29,30 @@ internal sealed class UiFonts : IDisposable
     // Faces rasterised ahead, each taken by the first load that asks for its pattern (a font owns its glyph memory).
     private static readonly ConcurrentDictionary<string, Lazy<RasterizedFace?>> s_rasterized = new(StringComparer.Ordinal);
 
-    private readonly bool _ownsRegular;
-    private readonly bool _ownsBold;
+    private readonly Action<string>? _warn;
+    private Faces? _faces;
     private bool _disposed;
 
-    private UiFonts(Font regular, bool ownsRegular, Font bold, bool ownsBold)
-    {
-        Regular = regular;
-        Bold = bold;
-        _ownsRegular = ownsRegular;
-        _ownsBold = ownsBold;
-    }
+    private UiFonts(Action<string>? warn) => _warn = warn;
 
-    public Font Regular { get; }
+    public Font Regular => Loaded.Regular;
 
-    public Font Bold { get; }
+    public Font Bold => Loaded.Bold;
 
     /// <summary>True when bold text has a real bold face (not the built-in font).</summary>
-    public bool HasBoldFace => _ownsBold;
+    public bool HasBoldFace => Loaded.OwnsBold;
 
-    /// <summary>Loads both faces; <paramref name="warn"/> hears about each face that fell back to the built-in font.</summary>
-    public static UiFonts Load(Action<string>? warn = null)
+    private Faces Loaded
     {
-        var (regular, ownsRegular) = LoadFace(RegularPattern, warn);
-        var (bold, ownsBold) = LoadFace(BoldPattern, warn);
-        return new UiFonts(regular, ownsRegular, bold, ownsBold);
+        get
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            return _faces ??= LoadFaces(_warn);
+        }
     }
+
+    /// <summary>The UI's fonts, loaded at their first use; <paramref name="warn"/> hears about each face that fell back to the built-in font.</summary>
+    public static UiFonts Load(Action<string>? warn = null) => new(warn);
 
     /// <summary>
     /// Asks fontconfig for both faces' files and rasterises their glyphs now: the desktop does it on another thread
@@ -70,7 +69,7 @@ internal sealed class UiFonts : IDisposable
     public Font Get(bool bold) => bold ? Bold : Regular;
 
     /// <summary>Gap between letters for a face drawn at <paramref name="size"/> pixels.</summary>
-    public float SpacingFor(bool bold, float size) => (bold ? _ownsBold : _ownsRegular) ? 0f : size / 10f;
+    public float SpacingFor(bool bold, float size) => (bold ? Loaded.OwnsBold : Loaded.OwnsRegular) ? 0f : size / 10f;
 
     /// <summary>The font file fontconfig picks for <paramref name="pattern"/>, or null when there is none Raylib can read.</summary>
     public static string? FindFontFile(string pattern)
@@ -115,15 +114,27 @@ internal sealed class UiFonts : IDisposable
         }
 
         _disposed = true;
-        if (_ownsRegular)
+        if (_faces is not { } faces)
         {
-            Raylib.UnloadFont(Regular);
+            return;
         }
 
-        if (_ownsBold)
+        if (faces.OwnsRegular)
         {
-            Raylib.UnloadFont(Bold);
+            Raylib.UnloadFont(faces.Regular);
         }
+
+        if (faces.OwnsBold)
+        {
+            Raylib.UnloadFont(faces.Bold);
+        }
+    }
+
+    private static Faces LoadFaces(Action<string>? warn)
+    {
+        var (regular, ownsRegular) = LoadFace(RegularPattern, warn);
+        var (bold, ownsBold) = LoadFace(BoldPattern, warn);
+        return new Faces(regular, ownsRegular, bold, ownsBold);
     }
 
     private static string? SharedFontFile(string pattern) =>
@@ -155,6 +166,9 @@ internal sealed class UiFonts : IDisposable
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return (font, true);
     }
+
+    /// <summary>Both faces once loaded, and whether each is ours to unload (not the built-in font).</summary>
+    private sealed record Faces(Font Regular, bool OwnsRegular, Font Bold, bool OwnsBold);
 
     /// <summary>
     /// A face's glyphs and their atlas image in Raylib's memory, made as Raylib's own TTF load makes them (the
