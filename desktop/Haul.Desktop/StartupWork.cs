@@ -15,12 +15,18 @@ namespace Haul.Desktop;
 /// </summary>
 internal static class StartupWork
 {
-    public static void Begin(string? contentFolder)
+    public static void Begin(string? contentFolder, LaunchStages? stages = null)
     {
-        _ = Task.Run(() => GameSprites.All.Count);
-        _ = Task.Run(AudioSynth.PrepareShared);
-        _ = Task.Run(ProceduralTextures.PrepareShared);
-        _ = Task.Run(UiFonts.PrepareFaces);
-        _ = Task.Run(() => ContentWarmUp.Run(contentFolder ?? AssetStore.DefaultContentFolder));
+        Run("sprites painted", () => _ = GameSprites.All.Count, stages);
+        Run("sound clips made", AudioSynth.PrepareShared, stages);
+        Run("surface textures painted", ProceduralTextures.PrepareShared, stages);
+        Run("fonts rasterised", UiFonts.PrepareFaces, stages);
+        Run("content read ahead", () => ContentWarmUp.Run(contentFolder ?? AssetStore.DefaultContentFolder), stages);
     }
+
+    private static void Run(string done, Action work, LaunchStages? stages) => _ = Task.Run(() =>
+    {
+        work();
+        stages?.Mark(done);
+    });
 }
