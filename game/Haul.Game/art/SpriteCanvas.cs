@@ -149,7 +149,9 @@ internal sealed class SpriteCanvas
         var bytes = new byte[_rgba.Length];
         for (var i = 0; i < _rgba.Length; i++)
         {
-            bytes[i] = (byte)MathF.Round(Math.Clamp(_rgba[i], 0f, 1f) * 255f);
+            // Most channels are empty or full; the rest are rounded from the clamped value.
+            var value = _rgba[i];
+            bytes[i] = value <= 0f ? (byte)0 : value >= 1f ? (byte)255 : (byte)MathF.Round(value * 255f);
         }
 
         return new Sprite(name, Width, Height, bytes);
@@ -158,6 +160,16 @@ internal sealed class SpriteCanvas
     private void Blend(int x, int y, Color color, float coverage)
     {
         var i = ((y * Width) + x) * 4;
+        if (coverage == 1f && color.A == 1f)
+        {
+            // An opaque colour over the whole pixel: what the blend below works out to, without its divisions.
+            _rgba[i] = color.R;
+            _rgba[i + 1] = color.G;
+            _rgba[i + 2] = color.B;
+            _rgba[i + 3] = 1f;
+            return;
+        }
+
         var srcA = color.A * coverage;
         var dstA = _rgba[i + 3];
         var outA = srcA + (dstA * (1f - srcA));
