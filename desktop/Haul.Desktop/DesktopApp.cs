@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Haul.Desktop.Rendering;
 using static Raylib_cs.Raylib;
 
 namespace Haul.Desktop;
@@ -8,10 +9,19 @@ internal static class DesktopApp
 {
     public static int Run(LaunchOptions options)
     {
-        StartupWork.Begin(options.ContentFolder);
+        var stages = LaunchStages.FromEnvironment(Console.Error);
+        stages?.Mark("command line read");
+        StartupWork.Begin(options.ContentFolder, stages);
         var prepared = DesktopSession.Prepare(options);
+        if (stages is not null)
+        {
+            _ = prepared.ContinueWith(_ => stages.Mark("scene built"), TaskScheduler.Default);
+        }
+
         using var window = OpenWindow(options, prepared);
+        stages?.Mark("window open");
         using var session = DesktopSession.Start(prepared);
+        stages?.Mark("session started");
         var frame = 0;
         var captured = false;
         while (true)
@@ -28,7 +38,9 @@ internal static class DesktopApp
             if (frame == 0)
             {
                 var shown = session.FirstPresented ?? SinceLaunch();
-                session.Host.Log.Info($"First frame drawn {shown.TotalMilliseconds:F0} ms after launch");
+                stages?.Mark("first frame presented", shown);
+                var solids = MeshMix.Of(session.Host.Renderers);
+                session.Host.Log.Info($"First frame drawn {shown.TotalMilliseconds:F0} ms after launch ({solids.Total} solids: {solids})");
             }
 
             frame++;

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Haul.Desktop.Rendering;
 
 namespace Haul.Desktop;
 
@@ -223,15 +224,38 @@ internal static class DesktopCommandLine
 
     private static Command BareLaunchCommand()
     {
-        var meshes = WholeNumber("--meshes", "N", "Mesh draws in the one frame (default 340, a level's solids).", minimum: 1);
+        var meshes = WholeNumber("--meshes", "N", "Mesh draws in the one frame, going round every unit mesh (default 340, a level's solids).", minimum: 1);
+        var mix = MeshMixOption();
         var window = WindowOption();
         var command = new Command("bench-launch-bare", "Open the window, draw the unit meshes once with raylib alone, and print the time from launch to that frame.")
         {
-            meshes, window,
+            meshes, mix, window,
         };
-        command.SetAction(result => BareLaunch.Run(result.GetValue(window) ?? WindowSize.Default, result.GetValue(meshes) ?? 340, result.InvocationConfiguration.Output));
+        command.SetAction(result => BareLaunch.Run(
+            result.GetValue(window) ?? WindowSize.Default,
+            result.GetValue(meshes) ?? 340,
+            result.GetValue(mix),
+            result.InvocationConfiguration.Output));
         return command;
     }
+
+    /// <summary>The meshes of a frame as the game's log line writes them, "rounded-cube=79,cube=18".</summary>
+    private static Option<MeshMix?> MeshMixOption() => new("--mix")
+    {
+        Description = "Draw these unit meshes, each as many times as given (the game's log names its first frame's mix), instead of --meshes.",
+        HelpName = "MESH=N,...",
+        CustomParser = result =>
+        {
+            var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+            if (MeshMix.TryParse(text, out var mix, out var problem))
+            {
+                return mix;
+            }
+
+            result.AddError($"--mix {problem}.");
+            return null;
+        },
+    };
 
     private static Option<int?> WholeNumber(string name, string helpName, string description, int minimum) => new(name)
     {

@@ -10,7 +10,8 @@ namespace Haul.Desktop;
 
 /// <summary>
 /// One run of the game in the window: the engine host, the scene it plays, and what the desktop adds around
-/// each frame: window input in; the scene, the UI over it, sound and the haptic nudge out.
+/// each frame: window input in; the scene, the UI over it, sound (from the end of the first frame) and the haptic
+/// nudge out.
 /// </summary>
 internal sealed class DesktopSession : IDisposable
 {
@@ -18,7 +19,8 @@ internal sealed class DesktopSession : IDisposable
     private readonly UiPass _ui = new();
     private readonly UiFonts _fonts;
     private readonly HapticNudge _nudge = new();
-    private readonly RaylibAudioOutput? _audio;
+    private RaylibAudioOutput? _audio;
+    private bool _audioOpened;
     private string? _screenshotPath;
     private bool _presented;
 
@@ -27,7 +29,6 @@ internal sealed class DesktopSession : IDisposable
         Host = host;
         _renderer = new SceneRenderer(host);
         _fonts = UiFonts.Load(host.Log.Warning);
-        _audio = RaylibAudioOutput.Open(host);
         DesktopInput.Open(host.Log);
         host.Haptics.Played += _nudge.OnPlayed;
         host.Render += OnRender;
@@ -166,6 +167,14 @@ internal sealed class DesktopSession : IDisposable
         if (!_presented)
         {
             Present();
+        }
+
+        // The sound device opens once the first picture is up: nothing sounds in the first frame (the level starts
+        // after it), and opening a device can take longer than drawing the frame.
+        if (!_audioOpened)
+        {
+            _audioOpened = true;
+            _audio = RaylibAudioOutput.Open(Host);
         }
     }
 

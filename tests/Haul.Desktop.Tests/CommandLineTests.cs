@@ -20,6 +20,8 @@ public sealed class CommandLineTests
     [InlineData(new[] { "verify-levels", "--content", "/no/such/folder/for/haul" }, "--content folder '/no/such/folder/for/haul' does not exist.")]
     [InlineData(new[] { "bench-frame", "--frames", "3" }, "--frames must be 10 or more, not 3.")]
     [InlineData(new[] { "bench-presentation", "--frames", "3" }, "--frames must be 10 or more, not 3.")]
+    [InlineData(new[] { "bench-launch-bare", "--mix", "cube" }, "--mix 'cube' is not mesh=count with a count of 1 or more.")]
+    [InlineData(new[] { "bench-launch-bare", "--mix", "cube=2,plane=0" }, "--mix 'plane=0' is not mesh=count with a count of 1 or more.")]
     [InlineData(new[] { "edit", "--level", "0" }, "--level must be 1 or more, not 0.")]
     [InlineData(new[] { "edit", "--content", "/no/such/folder/for/haul" }, "--content folder '/no/such/folder/for/haul' does not exist.")]
     [InlineData(new[] { "verify-levels", "--file", "../level01.json" }, "--file '../level01.json' must be the plain name of a .json file in the levels folder.")]

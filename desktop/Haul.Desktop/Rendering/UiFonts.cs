@@ -8,7 +8,9 @@ namespace Haul.Desktop.Rendering;
 /// <summary>
 /// The UI's two faces, regular and bold. Each is a TTF found through fontconfig (DejaVu Sans), loaded once at a
 /// large size with bilinear filtering so it scales down cleanly; without one the built-in font stands in.
-/// Load after the window is open (fonts live on the GPU) and dispose before it closes.
+/// Make after the window is open (fonts live on the GPU) and dispose before it closes. The faces go to the GPU the
+/// first time text is drawn (the first frame has none); their glyphs can be rasterised ahead, on another thread
+/// (<see cref="PrepareFaces"/>), and then only their atlas is uploaded.
 /// </summary>
 internal sealed class UiFonts : IDisposable
 {
@@ -18,47 +20,56 @@ internal sealed class UiFonts : IDisposable
     private const string RegularPattern = "DejaVu Sans";
     private const string BoldPattern = "DejaVu Sans:bold";
 
+    // Raylib's padding around each glyph of a TTF atlas.
+    private const int GlyphPadding = 4;
+
     // fontconfig's answer for each pattern, asked once per process (a process start each), on whichever thread asks first.
     private static readonly ConcurrentDictionary<string, Lazy<string?>> s_fontFiles = new(StringComparer.Ordinal);
 
-    private readonly bool _ownsRegular;
-    private readonly bool _ownsBold;
+    // Faces rasterised ahead, each taken by the first load that asks for its pattern (a font owns its glyph memory).
+    private static readonly ConcurrentDictionary<string, Lazy<RasterizedFace?>> s_rasterized = new(StringComparer.Ordinal);
+
+    private readonly Action<string>? _warn;
+    private Faces? _faces;
     private bool _disposed;
 
-    private UiFonts(Font regular, bool ownsRegular, Font bold, bool ownsBold)
-    {
-        Regular = regular;
-        Bold = bold;
-        _ownsRegular = ownsRegular;
-        _ownsBold = ownsBold;
-    }
+    private UiFonts(Action<string>? warn) => _warn = warn;
 
-    public Font Regular { get; }
+    public Font Regular => Loaded.Regular;
 
-    public Font Bold { get; }
+    public Font Bold => Loaded.Bold;
 
     /// <summary>True when bold text has a real bold face (not the built-in font).</summary>
-    public bool HasBoldFace => _ownsBold;
+    public bool HasBoldFace => Loaded.OwnsBold;
 
-    /// <summary>Loads both faces; <paramref name="warn"/> hears about each face that fell back to the built-in font.</summary>
-    public static UiFonts Load(Action<string>? warn = null)
+    private Faces Loaded
     {
-        var (regular, ownsRegular) = LoadFace(RegularPattern, warn);
-        var (bold, ownsBold) = LoadFace(BoldPattern, warn);
-        return new UiFonts(regular, ownsRegular, bold, ownsBold);
+        get
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            return _faces ??= LoadFaces(_warn);
+        }
     }
 
-    /// <summary>Asks fontconfig for both faces' files now: the desktop does it on another thread while its window opens.</summary>
-    public static void PrepareFontFiles()
+    /// <summary>The UI's fonts, loaded at their first use; <paramref name="warn"/> hears about each face that fell back to the built-in font.</summary>
+    public static UiFonts Load(Action<string>? warn = null) => new(warn);
+
+    /// <summary>
+    /// Asks fontconfig for both faces' files and rasterises their glyphs now: the desktop does it on another thread
+    /// while its window opens, so the first frame only waits for the atlas uploads. Needs no window.
+    /// </summary>
+    public static void PrepareFaces()
     {
-        SharedFontFile(RegularPattern);
-        SharedFontFile(BoldPattern);
+        foreach (var pattern in (ReadOnlySpan<string>)[RegularPattern, BoldPattern])
+        {
+            _ = s_rasterized.GetOrAdd(pattern, static p => new Lazy<RasterizedFace?>(() => RasterizedFace.Rasterize(SharedFontFile(p)))).Value;
+        }
     }
 
     public Font Get(bool bold) => bold ? Bold : Regular;
 
     /// <summary>Gap between letters for a face drawn at <paramref name="size"/> pixels.</summary>
-    public float SpacingFor(bool bold, float size) => (bold ? _ownsBold : _ownsRegular) ? 0f : size / 10f;
+    public float SpacingFor(bool bold, float size) => (bold ? Loaded.OwnsBold : Loaded.OwnsRegular) ? 0f : size / 10f;
 
     /// <summary>The font file fontconfig picks for <paramref name="pattern"/>, or null when there is none Raylib can read.</summary>
     public static string? FindFontFile(string pattern)
@@ -103,15 +114,27 @@ internal sealed class UiFonts : IDisposable
         }
 
         _disposed = true;
-        if (_ownsRegular)
+        if (_faces is not { } faces)
         {
-            Raylib.UnloadFont(Regular);
+            return;
         }
 
-        if (_ownsBold)
+        if (faces.OwnsRegular)
         {
-            Raylib.UnloadFont(Bold);
+            Raylib.UnloadFont(faces.Regular);
         }
+
+        if (faces.OwnsBold)
+        {
+            Raylib.UnloadFont(faces.Bold);
+        }
+    }
+
+    private static Faces LoadFaces(Action<string>? warn)
+    {
+        var (regular, ownsRegular) = LoadFace(RegularPattern, warn);
+        var (bold, ownsBold) = LoadFace(BoldPattern, warn);
+        return new Faces(regular, ownsRegular, bold, ownsBold);
     }
 
     private static string? SharedFontFile(string pattern) =>
@@ -130,7 +153,9 @@ internal sealed class UiFonts : IDisposable
             return (Raylib.GetFontDefault(), false);
         }
 
-        var font = Raylib.LoadFontEx(path, LoadSize, Codepoints(), Codepoints().Length);
+        var font = s_rasterized.TryRemove(pattern, out var ahead) && ahead.Value is { } face
+            ? face.Upload()
+            : Raylib.LoadFontEx(path, LoadSize, Codepoints(), Codepoints().Length);
         // On failure Raylib hands back its default font, which must not be unloaded as ours.
         if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
@@ -140,6 +165,81 @@ internal sealed class UiFonts : IDisposable
 
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return (font, true);
+    }
+
+    /// <summary>Both faces once loaded, and whether each is ours to unload (not the built-in font).</summary>
+    private sealed record Faces(Font Regular, bool OwnsRegular, Font Bold, bool OwnsBold);
+
+    /// <summary>
+    /// A face's glyphs and their atlas image in Raylib's memory, made as Raylib's own TTF load makes them (the
+    /// glyphs at <see cref="LoadSize"/>, packed with its padding), only not yet on the GPU.
+    /// </summary>
+    private sealed unsafe class RasterizedFace
+    {
+        private readonly GlyphInfo* _glyphs;
+        private readonly Rectangle* _recs;
+        private readonly int _count;
+        private readonly Image _atlas;
+
+        private RasterizedFace(GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas)
+        {
+            _glyphs = glyphs;
+            _recs = recs;
+            _count = count;
+            _atlas = atlas;
+        }
+
+        /// <summary>The face of a font file, or null when there is none or Raylib cannot read it (the load then tries its own way and reports).</summary>
+        public static RasterizedFace? Rasterize(string? path)
+        {
+            if (path is null)
+            {
+                return null;
+            }
+
+            byte[] bytes;
+            try
+            {
+                bytes = File.ReadAllBytes(path);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+
+            var codepoints = Codepoints();
+            GlyphInfo* glyphs;
+            fixed (byte* data = bytes)
+            fixed (int* wanted = codepoints)
+            {
+                glyphs = Raylib.LoadFontData(data, bytes.Length, LoadSize, wanted, codepoints.Length, FontType.Default);
+            }
+
+            if (glyphs is null)
+            {
+                return null;
+            }
+
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, LoadSize, GlyphPadding, 0);
+            return new RasterizedFace(glyphs, recs, codepoints.Length, atlas);
+        }
+
+        /// <summary>Puts the atlas on the GPU and hands the glyphs to the font, which frees them when it is unloaded.</summary>
+        public Font Upload()
+        {
+            var texture = Raylib.LoadTextureFromImage(_atlas);
+            Raylib.UnloadImage(_atlas);
+            return new Font
+            {
+                BaseSize = LoadSize,
+                GlyphCount = _count,
+                GlyphPadding = GlyphPadding,
+                Texture = texture,
+                Recs = _recs,
+                Glyphs = _glyphs,
+            };
+        }
     }
 
     /// <summary>Printable ASCII and Latin-1.</summary>

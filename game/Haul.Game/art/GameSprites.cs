@@ -213,7 +213,7 @@ public static class GameSprites
         const int period = 16;
         var c = new SpriteCanvas(LaneDashCount * period, 4);
         c.Fill(_ => -1f, new Color(0.40f, 0.42f, 0.47f));
-        c.Fill(p => MathF.Abs((p.X % period) - (period / 4f)) - (period / 4f), new Color(0.98f, 0.96f, 0.88f));
+        c.FillPerPixel(p => MathF.Abs((p.X % period) - (period / 4f)) - (period / 4f), new Color(0.98f, 0.96f, 0.88f));
         return c.ToSprite(LaneDashes);
     }
 
@@ -247,8 +247,8 @@ public static class GameSprites
         c.Fill(p => SpriteCanvas.Polygon(p, speaker) - 2, color);
         if (on)
         {
-            c.Fill(p => ArcRight(p, new Vector2(70, 64), 20, 6), color);
-            c.Fill(p => ArcRight(p, new Vector2(70, 64), 36, 6), color);
+            c.FillPerPixel(p => ArcRight(p, new Vector2(70, 64), 20, 6), color);
+            c.FillPerPixel(p => ArcRight(p, new Vector2(70, 64), 36, 6), color);
         }
         else
         {
@@ -299,7 +299,7 @@ public static class GameSprites
         }
 
         c.Fill(p => SpriteCanvas.Circle(p, centre, 60), new Color(1f, 1f, 1f, 0.92f));
-        c.Fill(p => Gear(p, centre) * 0.9f, Ink);
+        c.FillPerPixel(p => Gear(p, centre) * 0.9f, Ink);
         return c.ToSprite(Settings);
     }
 
@@ -308,7 +308,7 @@ public static class GameSprites
         var c = new SpriteCanvas(128, 128);
         var centre = new Vector2(64, 64);
         c.Fill(p => SpriteCanvas.Circle(p, centre, 60), new Color(1f, 1f, 1f, 0.92f));
-        c.Fill(
+        c.FillPerPixel(
             p =>
             {
                 var d = p - centre;

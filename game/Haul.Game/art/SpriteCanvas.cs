@@ -9,6 +9,9 @@ namespace Haul.Art;
 /// </summary>
 internal sealed class SpriteCanvas
 {
+    // Side of the square tiles a true distance is first asked about at their centre.
+    private const int Tile = 8;
+
     private readonly float[] _rgba;
 
     public SpriteCanvas(int width, int height)
@@ -77,32 +80,62 @@ internal sealed class SpriteCanvas
         return sign * MathF.Sqrt(d);
     }
 
-    /// <summary>Fills every pixel whose distance is below zero, with a one-pixel soft edge.</summary>
-    public void Fill(Func<Vector2, float> distance, Color color)
+    /// <summary>
+    /// Fills every pixel whose distance is below zero, with a one-pixel soft edge. The distance must be a true one:
+    /// it changes by at most one per pixel moved, so a tile of pixels far outside the shape, or deep inside it, is
+    /// settled by the distance at the tile's centre alone. Shapes that jump use <see cref="FillPerPixel"/>.
+    /// </summary>
+    public void Fill(Func<Vector2, float> distance, Color color) => Paint(distance, color, null, everyPixel: false);
+
+    /// <summary>Fills with a vertical gradient from <paramref name="top"/> to <paramref name="bottom"/>; a true distance, as for <see cref="Fill"/>.</summary>
+    public void FillGradient(Func<Vector2, float> distance, Color top, Color bottom) => Paint(distance, top, bottom, everyPixel: false);
+
+    /// <summary>As <see cref="Fill"/>, for a shape function that is not a true distance (it jumps, or changes faster than one per pixel).</summary>
+    public void FillPerPixel(Func<Vector2, float> distance, Color color) => Paint(distance, color, null, everyPixel: true);
+
+    private void Paint(Func<Vector2, float> distance, Color top, Color? bottom, bool everyPixel)
     {
-        for (var y = 0; y < Height; y++)
+        var tile = everyPixel ? Math.Max(Width, Height) : Tile;
+        for (var y0 = 0; y0 < Height; y0 += tile)
         {
-            for (var x = 0; x < Width; x++)
+            var y1 = Math.Min(y0 + tile, Height);
+            for (var x0 = 0; x0 < Width; x0 += tile)
             {
-                var d = distance(new Vector2(x + 0.5f, y + 0.5f));
-                var coverage = Math.Clamp(0.5f - d, 0f, 1f);
-                if (coverage > 0f)
+                var x1 = Math.Min(x0 + tile, Width);
+                var coverage = everyPixel ? TileCoverage.Mixed : Settle(distance, x0, y0, x1, y1);
+                if (coverage != TileCoverage.Outside)
                 {
-                    Blend(x, y, color, coverage);
+                    PaintTile(distance, top, bottom, x0, y0, x1, y1, coverage == TileCoverage.Inside);
                 }
             }
         }
     }
 
-    /// <summary>Fills with a vertical gradient from <paramref name="top"/> to <paramref name="bottom"/>.</summary>
-    public void FillGradient(Func<Vector2, float> distance, Color top, Color bottom)
+    /// <summary>Whether every pixel centre of the tile lies well outside the shape, well inside it, or either.</summary>
+    private static TileCoverage Settle(Func<Vector2, float> distance, int x0, int y0, int x1, int y1)
     {
-        for (var y = 0; y < Height; y++)
+        // From the tile's centre to its farthest pixel centre, and a pixel more so rounding cannot matter: a pixel
+        // is then at least one pixel past the soft edge that the tile's centre is past.
+        var halfWidth = (x1 - x0 - 1) / 2f;
+        var halfHeight = (y1 - y0 - 1) / 2f;
+        var reach = MathF.Sqrt((halfWidth * halfWidth) + (halfHeight * halfHeight)) + 1f;
+        var d = distance(new Vector2((x0 + x1) / 2f, (y0 + y1) / 2f));
+        if (d - reach >= 0.5f)
         {
-            var color = Color.Lerp(top, bottom, y / (float)Math.Max(1, Height - 1));
-            for (var x = 0; x < Width; x++)
+            return TileCoverage.Outside;
+        }
+
+        return d + reach <= -0.5f ? TileCoverage.Inside : TileCoverage.Mixed;
+    }
+
+    private void PaintTile(Func<Vector2, float> distance, Color top, Color? bottom, int x0, int y0, int x1, int y1, bool inside)
+    {
+        for (var y = y0; y < y1; y++)
+        {
+            var color = bottom is { } end ? Color.Lerp(top, end, y / (float)Math.Max(1, Height - 1)) : top;
+            for (var x = x0; x < x1; x++)
             {
-                var coverage = Math.Clamp(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f);
+                var coverage = inside ? 1f : Math.Clamp(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f);
                 if (coverage > 0f)
                 {
                     Blend(x, y, color, coverage);
@@ -116,7 +149,9 @@ internal sealed class SpriteCanvas
         var bytes = new byte[_rgba.Length];
         for (var i = 0; i < _rgba.Length; i++)
         {
-            bytes[i] = (byte)MathF.Round(Math.Clamp(_rgba[i], 0f, 1f) * 255f);
+            // Most channels are empty or full; the rest are rounded from the clamped value.
+            var value = _rgba[i];
+            bytes[i] = value <= 0f ? (byte)0 : value >= 1f ? (byte)255 : (byte)MathF.Round(value * 255f);
         }
 
         return new Sprite(name, Width, Height, bytes);
@@ -125,6 +160,16 @@ internal sealed class SpriteCanvas
     private void Blend(int x, int y, Color color, float coverage)
     {
         var i = ((y * Width) + x) * 4;
+        if (coverage == 1f && color.A == 1f)
+        {
+            // An opaque colour over the whole pixel: what the blend below works out to, without its divisions.
+            _rgba[i] = color.R;
+            _rgba[i + 1] = color.G;
+            _rgba[i + 2] = color.B;
+            _rgba[i + 3] = 1f;
+            return;
+        }
+
         var srcA = color.A * coverage;
         var dstA = _rgba[i + 3];
         var outA = srcA + (dstA * (1f - srcA));
@@ -138,5 +183,12 @@ internal sealed class SpriteCanvas
         _rgba[i + 1] = ((color.G * srcA) + (_rgba[i + 1] * dstA * (1f - srcA))) / outA;
         _rgba[i + 2] = ((color.B * srcA) + (_rgba[i + 2] * dstA * (1f - srcA))) / outA;
         _rgba[i + 3] = outA;
+    }
+
+    private enum TileCoverage
+    {
+        Outside,
+        Inside,
+        Mixed,
     }
 }
