@@ -64,6 +64,22 @@ public sealed class TemplatePool
         return built;
     }
 
+    /// <summary>
+    /// Builds instances into the pool until it has built <paramref name="total"/> in all, so that many can be in use
+    /// at once without building during play. They wait hidden, so they wake only when first taken.
+    /// </summary>
+    public void Reserve(int total)
+    {
+        while (IsOpen && BuiltCount < total)
+        {
+            var built = Template.Create(_newer.Holder);
+            BuiltCount++;
+            built.Pooled = new PooledInstance(this, built);
+            built.IsInPool = true;
+            _newer.Waiting.Add(built);
+        }
+    }
+
     /// <summary>Takes an instance and returns its component of type T (the template's main component).</summary>
     public T Take<T>(Transform parent)
         where T : class =>

@@ -227,7 +227,24 @@ public sealed class GridManager : Component
             GenerateGrid();
         }
 
+        // Enough pieces for everything the level can hold at once (a piece covers at least one cell), built now so
+        // that play itself never builds one.
+        PiecePool(prefab).Reserve(gridSystem.CellCount + CargoCells() + (CollectionArea.Instance?.EmptySlots() ?? 0) + 1);
         StartRoutine(UpdateGridThread());
+    }
+
+    private static int CargoCells()
+    {
+        var cells = 0;
+        if (TargetManager.Instance is { } line)
+        {
+            foreach (var bus in line.Targets)
+            {
+                cells += bus.GetFreeCellCount();
+            }
+        }
+
+        return cells;
     }
 
     private void ClearGrid()
