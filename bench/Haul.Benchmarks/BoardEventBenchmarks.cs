@@ -14,12 +14,14 @@ namespace Haul.Benchmarks;
 /// bus takes: tap routing, the flight, the rise behind the gap, the refill), and a refill frame (every piece of row 0
 /// has gone and row 0 gets new pieces). Each needs a settled board first, so each runs one frame per iteration; the
 /// level starts over whenever it has ended or the slots fill.
-/// One frame per iteration means few calls per iteration, so the warm-up is long: the runtime compiles the game's
-/// code again, optimised, only after it has run for a while, and a player meets that code after the first seconds.
+/// Measured twice: as in play, one frame after another with the board's objects warm in the processor's caches; and
+/// each frame right after a full collection, which leaves those caches cold (play makes no garbage, so it never pays
+/// that). One frame per iteration means few calls, so both jobs have the runtime start counting calls at once: its
+/// optimised recompilation otherwise waits for a quiet moment the harness never gives, and a player meets that
+/// optimised code within the first seconds of play.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 600, iterationCount: 200, invocationCount: 1, id: "ColdAfterFullGc")]
-[WarmFramesJob]
+[BoardEventJobs]
 public class BoardEventBenchmarks
 {
     private PackedBoard _board = null!;
@@ -107,14 +109,16 @@ public class BoardEventBenchmarks
     }
 }
 
-/// <summary>
-/// The same frames without the full collection the harness runs before each one, which leaves the processor's caches
-/// cold: in play, one frame follows another with the board's objects still warm.
-/// </summary>
+/// <summary>The two jobs of <see cref="BoardEventBenchmarks"/>: warm frames as in play, and frames after a full collection.</summary>
 [AttributeUsage(AttributeTargets.Class)]
-internal sealed class WarmFramesJobAttribute : Attribute, IConfigSource
+internal sealed class BoardEventJobsAttribute : Attribute, IConfigSource
 {
-    public IConfig Config { get; } = ManualConfig.CreateEmpty().AddJob(
+    public IConfig Config { get; } = ManualConfig.CreateEmpty()
+        .AddJob(Frames("WarmFrames", forceCollection: false))
+        .AddJob(Frames("ColdAfterFullGc", forceCollection: true));
+
+    private static Job Frames(string id, bool forceCollection) =>
         Job.Default.WithStrategy(RunStrategy.Monitoring).WithLaunchCount(1).WithWarmupCount(600).WithIterationCount(200)
-            .WithInvocationCount(1).WithUnrollFactor(1).WithGcForce(false).WithId("WarmFrames"));
+            .WithInvocationCount(1).WithUnrollFactor(1).WithGcForce(forceCollection)
+            .WithEnvironmentVariable("DOTNET_TC_CallCountingDelayMs", "0").WithId(id);
 }
