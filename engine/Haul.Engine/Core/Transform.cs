@@ -211,6 +211,9 @@ public sealed class Transform
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
     }
 
+    /// <summary>Makes room for <paramref name="count"/> children, so an object that fills up during play (a bus's cargo) grows no list then.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     /// <summary>Turns the child order round (a pool's holder, so it can hand out its oldest child from the end).</summary>
     internal void ReverseChildren() => _children.Reverse();
 

@@ -36,6 +36,9 @@ public sealed class Bus : Component
 
         CurrentBus.UpdateColor(data.colorType);
         ClearCells();
+
+        // Room for a full load: pieces join the bus during play.
+        items.ReserveChildren(CurrentBus.gridSystem.CellCount);
         GameObject.Name = $"Bus_{data.size}_{data.colorType}_{Host.Random.Range(0, 100)}";
     }
 
