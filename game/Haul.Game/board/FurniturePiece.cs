@@ -253,7 +253,7 @@ public sealed class FurniturePiece : Component, ITapHandler, IHoverHighlight, IP
     /// </summary>
     internal void ForgetUnplaced()
     {
-        shape?.ForgetUnplaced();
+        shape?.ResetForReuse();
         shape = null;
     }
 
@@ -278,10 +278,16 @@ public sealed class FurniturePiece : Component, ITapHandler, IHoverHighlight, IP
         FurnitureData = _ownRecord;
         foreach (var collider in _cellColliders)
         {
-            collider.Center = new Vector3(0f, ColliderHeight / 2f, 0f);
-            collider.Size = new Vector3(ColliderWidth, ColliderHeight, ColliderWidth);
+            LayColliderOverPivot(collider);
             collider.Enabled = true;
         }
+    }
+
+    /// <summary>Where the template lays a tap collider: over the pivot cell.</summary>
+    internal static void LayColliderOverPivot(BoxCollider collider)
+    {
+        collider.Center = new Vector3(0f, ColliderHeight / 2f, 0f);
+        collider.Size = new Vector3(ColliderWidth, ColliderHeight, ColliderWidth);
     }
 
     /// <summary>Lays the tap colliders over the footprint cells of the shape's (final) rotation.</summary>

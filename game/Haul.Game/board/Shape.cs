@@ -289,21 +289,10 @@ public sealed class Shape : Component
         }
     }
 
-    /// <summary>Back to the state of a shape fresh from the template, for a piece whose first placement never happened.</summary>
-    internal void ForgetUnplaced()
-    {
-        gridSystem = null;
-        _currentCellIndex.Clear();
-        _furnitureData = null;
-        _isActive = false;
-        _rotation = 0;
-        Transform.LocalRotation = s_quarterTurns[0];
-        GameObject.SetActive(false);
-    }
-
     /// <summary>
-    /// Back to the shape the template builds, for a piece that is reused: hidden, unturned and at rest, without data,
-    /// grid or cells, and its key (which may have flown to a lock on another piece) home, whole and hidden.
+    /// Back to the shape the template builds, for a piece that is reused (or a refill draw that fitted nowhere): hidden,
+    /// unturned and at rest, without data, grid or cells, and its key (which may have flown to a lock on another
+    /// piece) home, whole and hidden.
     /// A shape never shown is as built already.
     /// </summary>
     internal void ResetForReuse()

@@ -28,11 +28,7 @@ internal static class FurnitureTemplate
 
         for (var i = 0; i < Footprints.MaxCells; i++)
         {
-            root.AddComponent<BoxCollider>(c =>
-            {
-                c.Center = new Vector3(0f, FurniturePiece.ColliderHeight / 2f, 0f);
-                c.Size = new Vector3(FurniturePiece.ColliderWidth, FurniturePiece.ColliderHeight, FurniturePiece.ColliderWidth);
-            });
+            root.AddComponent<BoxCollider>(FurniturePiece.LayColliderOverPivot);
         }
 
         // The tap colliders show as boxes in the gizmo pass (F4).
