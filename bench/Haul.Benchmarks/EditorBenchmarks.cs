@@ -1,7 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Haul.Editor;
-using Haul.Engine;
+using Haul.Engine.Core;
 using Haul.Level;
 using Haul.Scenes;
 

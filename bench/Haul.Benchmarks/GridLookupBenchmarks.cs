@@ -1,6 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Haul.Engine;
+using Haul.Engine.Core;
 using Haul.Engine.Grid;
 
 namespace Haul.Benchmarks;

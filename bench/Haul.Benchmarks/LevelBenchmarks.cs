@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Haul.Engine;
+using Haul.Engine.Core;
+using Haul.Engine.Routines;
 using Haul.Flow;
 using Haul.Level;
 

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Haul.Engine;
+using Haul.Engine.Core;
 using Haul.Level;
 
 namespace Haul.Benchmarks;

@@ -14,7 +14,7 @@ namespace Haul.Benchmarks;
 public class PieceCreationBenchmarks
 {
     private HeadlessGame _game = null!;
-    private Engine.Template _template = null!;
+    private Haul.Engine.Core.Template _template = null!;
 
     [Params(FurnitureShape.SmallSquare, FurnitureShape.BigSquare)]
     public FurnitureShape Shape { get; set; }

@@ -1,6 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Haul.Engine;
+using Haul.Engine.Core;
+using Haul.Engine.Input;
+using Haul.Engine.Physics;
+using Haul.Engine.Rendering;
 
 namespace Haul.Benchmarks;
 

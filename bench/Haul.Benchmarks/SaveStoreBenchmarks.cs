@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Haul.Engine;
+using Haul.Engine.Diagnostics;
 using Haul.Engine.Save;
 
 namespace Haul.Benchmarks;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Haul.Engine;
+using Haul.Engine.Core;
+using Haul.Engine.Rendering;
 using Haul.Engine.Tweening;
 
 namespace Haul.Benchmarks;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haul.Desktop.Rendering;
-using Haul.Engine;
+using Haul.Engine.Diagnostics;
+using Haul.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

@@ -61,7 +61,7 @@ internal static class DesktopApp
     }
 
     /// <summary>Opens the window while the host is prepared; when it cannot open, the prepared host is closed.</summary>
-    public static DesktopWindow OpenWindow(LaunchOptions options, Task<Haul.Engine.Host> prepared)
+    public static DesktopWindow OpenWindow(LaunchOptions options, Task<Haul.Engine.Core.Host> prepared)
     {
         try
         {

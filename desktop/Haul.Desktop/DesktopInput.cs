@@ -1,4 +1,5 @@
-using Haul.Engine;
+using Haul.Engine.Diagnostics;
+using Haul.Engine.Input;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

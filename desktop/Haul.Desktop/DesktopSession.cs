@@ -1,7 +1,7 @@
 using Haul.Desktop.Audio;
 using Haul.Desktop.Demo;
 using Haul.Desktop.Rendering;
-using Haul.Engine;
+using Haul.Engine.Core;
 using Haul.Flow;
 using Haul.Scenes;
 using static Raylib_cs.Raylib;

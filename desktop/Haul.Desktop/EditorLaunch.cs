@@ -1,5 +1,5 @@
 using Haul.Editor;
-using Haul.Engine;
+using Haul.Engine.Core;
 using Haul.Scenes;
 
 namespace Haul.Desktop;

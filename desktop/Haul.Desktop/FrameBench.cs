@@ -1,10 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using Haul.Desktop.Rendering;
-using Haul.Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using Color = Haul.Engine.Color;
 
 namespace Haul.Desktop;
 

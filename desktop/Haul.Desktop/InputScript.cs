@@ -1,5 +1,5 @@
 using System.Globalization;
-using Haul.Engine;
+using Haul.Engine.Input;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
-using Haul.Engine;
+using Haul.Engine.Assets;
 using Haul.Headless;
 
 namespace Haul.Desktop;

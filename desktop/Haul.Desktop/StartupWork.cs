@@ -1,6 +1,6 @@
 using Haul.Art;
 using Haul.Desktop.Rendering;
-using Haul.Engine;
+using Haul.Engine.Assets;
 using Haul.Engine.Audio;
 using Haul.Flow;
 

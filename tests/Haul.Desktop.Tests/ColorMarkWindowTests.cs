@@ -1,5 +1,5 @@
 using Haul.Board;
-using Haul.Engine;
+using Haul.Engine.Rendering;
 using Haul.Level;
 
 namespace Haul.Desktop.Tests;

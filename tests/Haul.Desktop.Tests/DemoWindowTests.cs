@@ -1,5 +1,4 @@
 using Haul.Desktop.Demo;
-using Haul.Engine;
 
 namespace Haul.Desktop.Tests;
 

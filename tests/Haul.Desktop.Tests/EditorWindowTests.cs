@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Haul.Level;
 
 namespace Haul.Desktop.Tests;

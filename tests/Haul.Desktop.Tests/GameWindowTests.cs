@@ -1,5 +1,4 @@
 using Haul.Art;
-using Haul.Engine;
 
 namespace Haul.Desktop.Tests;
 

@@ -1,4 +1,4 @@
-using Haul.Engine;
+using Haul.Engine.Input;
 using Raylib_cs;
 
 namespace Haul.Desktop.Tests;

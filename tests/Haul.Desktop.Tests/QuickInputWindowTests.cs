@@ -1,8 +1,6 @@
 using System.Globalization;
-using System.Numerics;
 using Haul.Art;
-using Haul.Board;
-using Haul.Engine;
+using Haul.Engine.Input;
 using Haul.Screens;
 
 namespace Haul.Desktop.Tests;

@@ -1,4 +1,4 @@
-using Haul.Engine;
+using Haul.Engine.Diagnostics;
 using Haul.Engine.Save;
 
 namespace Haul.Engine.SaveCrashChild;

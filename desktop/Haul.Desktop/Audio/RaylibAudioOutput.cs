@@ -1,5 +1,5 @@
-using Haul.Engine;
 using Haul.Engine.Audio;
+using Haul.Engine.Core;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

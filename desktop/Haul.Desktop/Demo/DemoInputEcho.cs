@@ -1,5 +1,6 @@
 using System.Globalization;
-using Haul.Engine;
+using Haul.Engine.Core;
+using Haul.Engine.Input;
 
 namespace Haul.Desktop.Demo;
 

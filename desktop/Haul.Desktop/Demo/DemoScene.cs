@@ -1,7 +1,9 @@
 using System.Numerics;
-using Haul.Engine;
 using Haul.Engine.Audio;
+using Haul.Engine.Core;
 using Haul.Engine.Grid;
+using Haul.Engine.Physics;
+using Haul.Engine.Rendering;
 using Haul.Engine.UI;
 
 namespace Haul.Desktop.Demo;

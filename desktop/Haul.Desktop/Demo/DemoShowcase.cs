@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Haul.Art;
-using Haul.Engine;
+using Haul.Engine.Core;
+using Haul.Engine.Rendering;
 using Haul.Engine.Tweening;
 using Haul.Engine.UI;
 using Haul.Presentation;

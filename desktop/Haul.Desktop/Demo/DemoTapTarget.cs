@@ -1,6 +1,8 @@
-using Haul.Engine;
 using Haul.Engine.Audio;
+using Haul.Engine.Core;
 using Haul.Engine.Haptics;
+using Haul.Engine.Input;
+using Haul.Engine.Rendering;
 
 namespace Haul.Desktop.Demo;
 

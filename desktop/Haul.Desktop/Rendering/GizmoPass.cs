@@ -1,4 +1,4 @@
-using Haul.Engine;
+using Haul.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

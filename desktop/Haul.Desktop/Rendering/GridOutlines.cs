@@ -1,7 +1,7 @@
 using System.Numerics;
 using Haul.Engine.Grid;
 using static Raylib_cs.Raylib;
-using Color = Haul.Engine.Color;
+using Color = Haul.Engine.Core.Color;
 
 namespace Haul.Desktop.Rendering;
 

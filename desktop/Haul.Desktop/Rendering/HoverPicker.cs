@@ -1,4 +1,6 @@
-using Haul.Engine;
+using Haul.Engine.Core;
+using Haul.Engine.Input;
+using Haul.Engine.Rendering;
 
 namespace Haul.Desktop.Rendering;
 

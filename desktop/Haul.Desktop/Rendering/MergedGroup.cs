@@ -1,9 +1,9 @@
-using System.Runtime.CompilerServices;
 using System.Numerics;
-using Haul.Engine;
+using System.Runtime.CompilerServices;
+using Haul.Engine.Rendering;
 using Raylib_cs;
-using Transform = Haul.Engine.Transform;
 using static Raylib_cs.Raylib;
+using Transform = Haul.Engine.Core.Transform;
 
 namespace Haul.Desktop.Rendering;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Haul.Engine;
+using Haul.Engine.Core;
+using Haul.Engine.Rendering;
 
 namespace Haul.Desktop.Rendering;
 
@@ -10,7 +11,7 @@ namespace Haul.Desktop.Rendering;
 internal readonly record struct MergedPart(
     MeshRenderer Renderer,
     string Mesh,
-    Haul.Engine.Material? Material,
+    Haul.Engine.Rendering.Material? Material,
     Color Color,
     Vector2 TextureOffset,
     float Emission,

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Haul.Engine;
+using Haul.Engine.Rendering;
 using Raylib_cs;
-using Transform = Haul.Engine.Transform;
 using static Raylib_cs.Raylib;
+using Transform = Haul.Engine.Core.Transform;
 
 namespace Haul.Desktop.Rendering;
 
@@ -20,7 +20,7 @@ internal sealed class MeshBatcher : IDisposable
     private int _frame;
 
     /// <summary>The colour of a solid without a material.</summary>
-    public static Haul.Engine.Color NoMaterial { get; } = new(0.8f, 0.8f, 0.8f);
+    public static Haul.Engine.Core.Color NoMaterial { get; } = new(0.8f, 0.8f, 0.8f);
 
     /// <summary>
     /// Keeps replaced meshes loaded until the renderer goes: the frame benchmark replays a recorded frame's meshes

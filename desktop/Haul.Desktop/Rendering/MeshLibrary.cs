@@ -1,8 +1,8 @@
 using System.Numerics;
-using Haul.Engine;
+using Haul.Engine.Diagnostics;
+using Haul.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using Color = Haul.Engine.Color;
 
 namespace Haul.Desktop.Rendering;
 

@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using Haul.Engine;
+using Haul.Engine.Rendering;
 
 namespace Haul.Desktop.Rendering;
 

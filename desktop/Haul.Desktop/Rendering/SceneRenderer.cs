@@ -1,8 +1,9 @@
 using System.Numerics;
-using Haul.Engine;
+using Haul.Engine.Core;
+using Haul.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using Color = Haul.Engine.Color;
+using Color = Haul.Engine.Core.Color;
 
 namespace Haul.Desktop.Rendering;
 
@@ -181,7 +182,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawUnit(unit.Mesh, world);
     }
 
-    private void ApplySurface(Haul.Engine.Material? material, bool lit, bool highlighted)
+    private void ApplySurface(Haul.Engine.Rendering.Material? material, bool lit, bool highlighted)
     {
         _shader.SetSurface(material?.TextureOffset ?? Vector2.Zero, material?.Emission ?? 0f, lit, highlighted);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RenderMath.ToRaylib(material?.Color ?? s_noMaterial);

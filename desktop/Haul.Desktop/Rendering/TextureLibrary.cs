@@ -1,7 +1,7 @@
-using Haul.Engine;
+using Haul.Engine.Core;
+using Haul.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using Color = Haul.Engine.Color;
 
 namespace Haul.Desktop.Rendering;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Haul.Engine;
+using Haul.Engine.Core;
+using Haul.Engine.Rendering;
 using Haul.Engine.UI;
 using Raylib_cs;
-using EngineColor = Haul.Engine.Color;
+using EngineColor = Haul.Engine.Core.Color;
 using RaylibColor = Raylib_cs.Color;
 using RaylibImage = Raylib_cs.Image;
 

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Haul.Engine.Core;
 
 namespace Haul.Engine.Analytics;
 

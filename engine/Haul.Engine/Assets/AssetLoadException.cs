@@ -1,4 +1,4 @@
-namespace Haul.Engine;
+namespace Haul.Engine.Assets;
 
 /// <summary>A content file that could not be loaded, with the file, the field and the reason.</summary>
 public sealed class AssetLoadException : Exception

@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Haul.Engine.Core;
 
-namespace Haul.Engine;
+namespace Haul.Engine.Assets;
 
 /// <summary>
 /// Loads assets by type and name from the content folder (JSON, strict) and holds assets registered in code.

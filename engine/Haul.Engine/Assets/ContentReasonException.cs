@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Haul.Engine;
+namespace Haul.Engine.Assets;
 
 /// <summary>A fault found while reading a content field, with the reason already in the words the author reads.</summary>
 internal sealed class ContentReasonException : JsonException

@@ -1,4 +1,4 @@
-namespace Haul.Engine;
+namespace Haul.Engine.Assets;
 
 /// <summary>What a directory entry is, as far as reading it as a file goes.</summary>
 internal enum FileKind

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Haul.Engine;
+namespace Haul.Engine.Assets;
 
 /// <summary>
 /// Tells regular files from pipes, devices and sockets, which .NET does not: opening a named pipe blocks until

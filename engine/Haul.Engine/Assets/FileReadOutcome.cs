@@ -1,4 +1,4 @@
-namespace Haul.Engine;
+namespace Haul.Engine.Assets;
 
 /// <summary>What <see cref="RegularFile.TryRead"/> found.</summary>
 public enum FileReadOutcome

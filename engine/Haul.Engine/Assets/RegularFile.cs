@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Haul.Engine;
+namespace Haul.Engine.Assets;
 
 /// <summary>
 /// Reads outside files (content, saves) under one rule: only a regular file is read, its real path (every link on

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Haul.Engine;
+namespace Haul.Engine.Assets;
 
 /// <summary>
 /// Enum values by their exact names only: no numbers, no other casing. A wrong value is reported with the names

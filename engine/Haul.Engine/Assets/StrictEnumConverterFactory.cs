@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Haul.Engine;
+namespace Haul.Engine.Assets;
 
 /// <summary>Makes a <see cref="StrictEnumConverter{T}"/> for every enum type content holds.</summary>
 internal sealed class StrictEnumConverterFactory : JsonConverterFactory

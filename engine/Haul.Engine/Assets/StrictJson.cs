@@ -4,7 +4,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Unicode;
 
-namespace Haul.Engine;
+namespace Haul.Engine.Assets;
 
 /// <summary>
 /// The JSON rules content is read with: UTF-8 text (a byte-order mark is allowed), public fields and properties by

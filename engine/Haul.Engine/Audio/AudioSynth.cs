@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+
 namespace Haul.Engine.Audio;
 
 /// <summary>

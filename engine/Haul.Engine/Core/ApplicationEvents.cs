@@ -1,4 +1,4 @@
-namespace Haul.Engine;
+namespace Haul.Engine.Core;
 
 /// <summary>
 /// What happens to the application as a whole. The desktop reports the window losing the focus as a pause and

@@ -1,6 +1,7 @@
 using System.Collections;
+using Haul.Engine.Routines;
 
-namespace Haul.Engine;
+namespace Haul.Engine.Core;
 
 /// <summary>
 /// Behaviour attached to a <see cref="GameObject"/>. Lifecycle: awake once on creation, enable / disable as the

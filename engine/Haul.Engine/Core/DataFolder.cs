@@ -1,4 +1,4 @@
-namespace Haul.Engine;
+namespace Haul.Engine.Core;
 
 /// <summary>
 /// The per-user folder where saves, the log and analytics live: LocalApplicationData/Haul unless overridden.

@@ -1,4 +1,4 @@
-namespace Haul.Engine;
+namespace Haul.Engine.Core;
 
 /// <summary>
 /// The engine's random source. Seeded once per host so that a run can be replayed.

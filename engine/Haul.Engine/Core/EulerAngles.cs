@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Haul.Engine;
+namespace Haul.Engine.Core;
 
 /// <summary>Conversions between quaternions and Euler angles in degrees, applied in the order z, x, y.</summary>
 public static class EulerAngles

@@ -1,4 +1,4 @@
-namespace Haul.Engine;
+namespace Haul.Engine.Core;
 
 /// <summary>
 /// A scene object: a name, an active flag, a <see cref="Transform"/> and components. Objects belong to one

@@ -1,4 +1,4 @@
-namespace Haul.Engine;
+namespace Haul.Engine.Core;
 
 /// <summary>
 /// The host's clocks. Scaled time follows <see cref="TimeScale"/>; unscaled time follows the frame step.

@@ -1,13 +1,18 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 using Haul.Engine.Analytics;
+using Haul.Engine.Assets;
 using Haul.Engine.Audio;
+using Haul.Engine.Diagnostics;
 using Haul.Engine.Grid;
 using Haul.Engine.Haptics;
+using Haul.Engine.Input;
+using Haul.Engine.Rendering;
+using Haul.Engine.Routines;
 using Haul.Engine.Tweening;
 using Haul.Engine.UI;
 
-namespace Haul.Engine;
+namespace Haul.Engine.Core;
 
 /// <summary>
 /// Owns a scene and the engine services, and runs frames in a fixed order:
@@ -44,7 +49,7 @@ public sealed class Host : IDisposable
         Screen = new Screen(Options.ScreenWidth, Options.ScreenHeight);
         RoutineScheduler = new RoutineScheduler(this);
         Routines = new RoutineRunner(this);
-        Physics = new Physics(this);
+        Physics = new Physics.Physics(this);
         Tweens = new TweenManager(this);
         Audio = new AudioSystem();
         Haptics = new HapticsSystem(this);
@@ -72,7 +77,7 @@ public sealed class Host : IDisposable
 
     public RoutineRunner Routines { get; }
 
-    public Physics Physics { get; }
+    public Physics.Physics Physics { get; }
 
     public TweenManager Tweens { get; }
 

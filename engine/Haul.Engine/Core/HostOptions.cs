@@ -1,4 +1,4 @@
-namespace Haul.Engine;
+namespace Haul.Engine.Core;
 
 /// <summary>Settings a <see cref="Host"/> is built with.</summary>
 public sealed class HostOptions

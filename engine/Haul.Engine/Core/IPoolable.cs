@@ -1,4 +1,4 @@
-namespace Haul.Engine;
+namespace Haul.Engine.Core;
 
 /// <summary>
 /// A component on the root of a pooled template that puts its object tree back as the template built it when the

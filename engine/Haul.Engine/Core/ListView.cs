@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Haul.Engine;
+namespace Haul.Engine.Core;
 
 /// <summary>
 /// A read-only view of an object's own list (its components, its children). A <c>foreach</c> over it walks the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Haul.Engine;
+namespace Haul.Engine.Core;
 
 /// <summary>What a pool remembers of one instance: its pool and the root's state as the template built it.</summary>
 internal sealed class PooledInstance(TemplatePool pool, GameObject root)

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Haul.Engine;
+namespace Haul.Engine.Core;
 
 /// <summary>
 /// The last <c>capacity</c> items added, oldest first. The services' play and event records use it so a long

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Haul.Engine;
+namespace Haul.Engine.Core;
 
 /// <summary>
 /// The enabled members of one kind (renderers, colliders, gizmo drawers) in the order they were enabled. Adding and

@@ -1,4 +1,4 @@
-namespace Haul.Engine;
+namespace Haul.Engine.Core;
 
 /// <summary>The size of the surface the host draws on, in pixels, origin top left, y down.</summary>
 public sealed class Screen

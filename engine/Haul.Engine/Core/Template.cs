@@ -1,4 +1,4 @@
-namespace Haul.Engine;
+namespace Haul.Engine.Core;
 
 /// <summary>
 /// A named factory that builds a fresh object tree (a prefab). Components of the tree wake once it is complete.

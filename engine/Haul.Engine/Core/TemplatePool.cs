@@ -1,4 +1,4 @@
-namespace Haul.Engine;
+namespace Haul.Engine.Core;
 
 /// <summary>
 /// Instances of one template kept for reuse, so objects made many times a minute are built once. Destroying an

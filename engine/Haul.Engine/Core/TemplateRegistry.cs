@@ -1,4 +1,4 @@
-namespace Haul.Engine;
+namespace Haul.Engine.Core;
 
 /// <summary>Templates by name, so content can name the templates it uses.</summary>
 public sealed class TemplateRegistry

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Haul.Engine;
+namespace Haul.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of a <see cref="GameObject"/> relative to its parent, with ordered children.
@@ -65,8 +65,8 @@ public sealed class Transform
     /// <summary>Local rotation as Euler angles in degrees (x pitch, y yaw, z roll; applied z, x, y).</summary>
     public Vector3 LocalEulerAngles
     {
-        get => Haul.Engine.EulerAngles.FromQuaternion(_localRotation);
-        set => LocalRotation = Haul.Engine.EulerAngles.ToQuaternion(value);
+        get => Core.EulerAngles.FromQuaternion(_localRotation);
+        set => LocalRotation = Core.EulerAngles.ToQuaternion(value);
     }
 
     public Vector3 Position
@@ -89,7 +89,7 @@ public sealed class Transform
         set => LocalRotation = Parent is null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation));
     }
 
-    public Vector3 EulerAngles => Haul.Engine.EulerAngles.FromQuaternion(Rotation);
+    public Vector3 EulerAngles => Core.EulerAngles.FromQuaternion(Rotation);
 
     /// <summary>World scale as the product of the scales up the hierarchy (exact without skew).</summary>
     public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;

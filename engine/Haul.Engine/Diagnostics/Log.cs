@@ -1,4 +1,6 @@
-namespace Haul.Engine;
+using Haul.Engine.Core;
+
+namespace Haul.Engine.Diagnostics;
 
 /// <summary>
 /// Info, warning and error lines, written to the console, to "haul.log" in the data folder and to listeners.

@@ -1,4 +1,4 @@
-namespace Haul.Engine;
+namespace Haul.Engine.Diagnostics;
 
 public enum LogLevel
 {

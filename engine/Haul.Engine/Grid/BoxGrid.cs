@@ -1,4 +1,8 @@
 using System.Numerics;
+using Haul.Engine.Core;
+using Haul.Engine.Input;
+using Haul.Engine.Physics;
+using Haul.Engine.Rendering;
 
 namespace Haul.Engine.Grid;
 

@@ -1,4 +1,4 @@
-namespace Haul.Engine;
+namespace Haul.Engine.Input;
 
 /// <summary>
 /// A component whose object may glow a little while the pointer rests on its collider, telling the player

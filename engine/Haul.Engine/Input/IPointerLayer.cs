@@ -1,4 +1,4 @@
-namespace Haul.Engine;
+namespace Haul.Engine.Input;
 
 /// <summary>A layer that sees the pointer before the world, such as the UI.</summary>
 public interface IPointerLayer

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Haul.Engine;
+namespace Haul.Engine.Input;
 
 /// <summary>
 /// Pointer and keyboard input for one frame. Between frames the desktop host (or a test) reports every change in

@@ -1,4 +1,4 @@
-namespace Haul.Engine;
+namespace Haul.Engine.Input;
 
 /// <summary>Keyboard keys the game and the editor read.</summary>
 public enum Key

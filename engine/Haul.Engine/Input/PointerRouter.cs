@@ -1,4 +1,7 @@
-namespace Haul.Engine;
+using Haul.Engine.Core;
+using Haul.Engine.Physics;
+
+namespace Haul.Engine.Input;
 
 /// <summary>
 /// Turns the frame's pointer into presses and taps on colliders. Pointer layers (the UI) see the pointer first;

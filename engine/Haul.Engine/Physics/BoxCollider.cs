@@ -1,6 +1,7 @@
 using System.Numerics;
+using Haul.Engine.Core;
 
-namespace Haul.Engine;
+namespace Haul.Engine.Physics;
 
 /// <summary>A box in its object's local space that rays (and so taps) can hit.</summary>
 public sealed class BoxCollider : Component

@@ -1,4 +1,6 @@
-namespace Haul.Engine;
+using Haul.Engine.Core;
+
+namespace Haul.Engine.Physics;
 
 /// <summary>Ray casts against the enabled box colliders of a host.</summary>
 public sealed class Physics

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Haul.Engine.Core;
+using Haul.Engine.Physics;
 
-namespace Haul.Engine;
+namespace Haul.Engine.Rendering;
 
 /// <summary>
 /// A perspective camera looking along its transform's forward (+z) with its up (+y). Its matrices are the ones the

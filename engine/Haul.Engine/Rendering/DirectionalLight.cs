@@ -1,6 +1,7 @@
 using System.Numerics;
+using Haul.Engine.Core;
 
-namespace Haul.Engine;
+namespace Haul.Engine.Rendering;
 
 /// <summary>
 /// Sunlight for the scene: parallel rays travelling along the transform's forward, plus the ambient light that

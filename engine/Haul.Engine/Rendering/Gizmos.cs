@@ -1,6 +1,7 @@
 using System.Numerics;
+using Haul.Engine.Core;
 
-namespace Haul.Engine;
+namespace Haul.Engine.Rendering;
 
 /// <summary>
 /// Debug shapes drawn over the scene. Components that implement <see cref="IGizmoDrawer"/> add themselves while

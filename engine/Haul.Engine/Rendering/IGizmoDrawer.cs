@@ -1,4 +1,4 @@
-namespace Haul.Engine;
+namespace Haul.Engine.Rendering;
 
 /// <summary>A component that draws debug shapes in the gizmo pass, while the host's gizmos are shown.</summary>
 public interface IGizmoDrawer

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Haul.Engine.Core;
 
-namespace Haul.Engine;
+namespace Haul.Engine.Rendering;
 
 /// <summary>What a surface looks like: a colour, an optional texture by name and its offset. The renderer reads it each frame.</summary>
 public sealed class Material

@@ -1,4 +1,6 @@
-namespace Haul.Engine;
+using Haul.Engine.Core;
+
+namespace Haul.Engine.Rendering;
 
 /// <summary>
 /// Marks an object whose mesh renderers below it (down to the next marked object) move together, so a renderer may

@@ -1,4 +1,6 @@
-namespace Haul.Engine;
+using Haul.Engine.Core;
+
+namespace Haul.Engine.Rendering;
 
 /// <summary>
 /// Draws one of the engine's unit meshes with its object's world matrix. The material array is a slot list;

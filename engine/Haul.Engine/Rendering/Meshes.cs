@@ -1,4 +1,4 @@
-namespace Haul.Engine;
+namespace Haul.Engine.Rendering;
 
 /// <summary>
 /// Names of the unit solids the renderer draws. Each fits in a 1 x 1 x 1 box centred on its origin;

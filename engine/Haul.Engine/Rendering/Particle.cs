@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Haul.Engine;
+namespace Haul.Engine.Rendering;
 
 /// <summary>One particle of a burst, in world space.</summary>
 public struct Particle

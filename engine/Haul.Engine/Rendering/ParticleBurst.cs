@@ -1,6 +1,7 @@
 using System.Numerics;
+using Haul.Engine.Core;
 
-namespace Haul.Engine;
+namespace Haul.Engine.Rendering;
 
 /// <summary>
 /// A short burst of particles thrown out from its object when it is enabled, falling under gravity and shrinking.

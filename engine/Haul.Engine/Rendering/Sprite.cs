@@ -1,4 +1,4 @@
-namespace Haul.Engine;
+namespace Haul.Engine.Rendering;
 
 /// <summary>A picture drawn by the game's own code: RGBA pixels, row by row from the top.</summary>
 public sealed class Sprite

@@ -1,4 +1,4 @@
-namespace Haul.Engine;
+namespace Haul.Engine.Rendering;
 
 /// <summary>
 /// Names of the textures the desktop paints by code. A material names one in <see cref="Material.Texture"/>;

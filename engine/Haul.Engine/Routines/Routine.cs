@@ -1,6 +1,7 @@
 using System.Collections;
+using Haul.Engine.Core;
 
-namespace Haul.Engine;
+namespace Haul.Engine.Routines;
 
 /// <summary>
 /// A running timed routine: an <see cref="IEnumerator"/> stepped by the host. It yields null (next frame),

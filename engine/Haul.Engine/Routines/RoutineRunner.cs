@@ -1,6 +1,7 @@
 using System.Collections;
+using Haul.Engine.Core;
 
-namespace Haul.Engine;
+namespace Haul.Engine.Routines;
 
 /// <summary>
 /// Runs routines that belong to no component, so they go on whatever happens to the objects they touch,

@@ -1,6 +1,7 @@
 using System.Collections;
+using Haul.Engine.Core;
 
-namespace Haul.Engine;
+namespace Haul.Engine.Routines;
 
 /// <summary>Steps every running routine of a host: in the frame step and again at the end of the frame.</summary>
 internal sealed class RoutineScheduler(Host host)

@@ -1,4 +1,4 @@
-namespace Haul.Engine;
+namespace Haul.Engine.Routines;
 
 /// <summary>Waits this many seconds of unscaled time.</summary>
 public sealed class WaitForSecondsRealtime(float seconds)

@@ -1,4 +1,4 @@
-namespace Haul.Engine;
+namespace Haul.Engine.Routines;
 
 /// <summary>Waits, testing once per frame, until the condition holds.</summary>
 public sealed class WaitUntil(Func<bool> condition)

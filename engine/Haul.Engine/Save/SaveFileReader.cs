@@ -1,5 +1,7 @@
 using System.Text;
 
+using Haul.Engine.Assets;
+
 namespace Haul.Engine.Save;
 
 /// <summary>

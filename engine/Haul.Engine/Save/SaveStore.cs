@@ -1,3 +1,6 @@
+using Haul.Engine.Assets;
+using Haul.Engine.Diagnostics;
+
 namespace Haul.Engine.Save;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Haul.Engine.Core;
+
 namespace Haul.Engine.Tweening;
 
 /// <summary>Moves only the x of a transform's local position; y and z stay free for others to change.</summary>

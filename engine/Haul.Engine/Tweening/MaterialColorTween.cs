@@ -1,3 +1,6 @@
+using Haul.Engine.Core;
+using Haul.Engine.Rendering;
+
 namespace Haul.Engine.Tweening;
 
 /// <summary>Tweens a material's colour, alpha included. A material has no owner object, so it runs until done or killed.</summary>

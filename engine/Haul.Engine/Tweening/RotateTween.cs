@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haul.Engine.Core;
 
 namespace Haul.Engine.Tweening;
 

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Numerics;
+using Haul.Engine.Core;
 
 namespace Haul.Engine.Tweening;
 

@@ -1,3 +1,5 @@
+using Haul.Engine.Core;
+
 namespace Haul.Engine.UI;
 
 /// <summary>Something the UI draws on its object's rectangle: an image or a text label.</summary>

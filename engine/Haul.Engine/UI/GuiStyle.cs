@@ -1,3 +1,5 @@
+using Haul.Engine.Core;
+
 namespace Haul.Engine.UI;
 
 /// <summary>How an overlay label is drawn. Sizes are screen pixels, not canvas units.</summary>

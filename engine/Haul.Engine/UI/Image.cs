@@ -1,3 +1,5 @@
+using Haul.Engine.Rendering;
+
 namespace Haul.Engine.UI;
 
 /// <summary>A sprite (or a plain colour block when there is none) filling its rectangle.</summary>

@@ -1,3 +1,5 @@
+using Haul.Engine.Core;
+
 namespace Haul.Engine.UI;
 
 /// <summary>Applies layout groups on demand, so positions are right before the next frame draws.</summary>

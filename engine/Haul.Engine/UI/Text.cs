@@ -1,3 +1,5 @@
+using Haul.Engine.Core;
+
 namespace Haul.Engine.UI;
 
 /// <summary>A text label drawn inside its rectangle. Lines break only at newlines.</summary>

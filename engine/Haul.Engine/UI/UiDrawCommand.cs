@@ -1,3 +1,6 @@
+using Haul.Engine.Core;
+using Haul.Engine.Rendering;
+
 namespace Haul.Engine.UI;
 
 /// <summary>

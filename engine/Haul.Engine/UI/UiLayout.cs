@@ -1,3 +1,5 @@
+using Haul.Engine.Core;
+
 namespace Haul.Engine.UI;
 
 /// <summary>Resolves where a UI object lies by walking up to its canvas.</summary>

@@ -1,3 +1,6 @@
+using Haul.Engine.Core;
+using Haul.Engine.Input;
+
 namespace Haul.Engine.UI;
 
 /// <summary>

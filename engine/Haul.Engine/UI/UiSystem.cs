@@ -1,4 +1,6 @@
 using System.Numerics;
+using Haul.Engine.Core;
+using Haul.Engine.Input;
 using Haul.Engine.UI.Views;
 
 namespace Haul.Engine.UI;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Haul.Engine;
+using Haul.Engine.Core;
+using Haul.Engine.Rendering;
 using Haul.Level;
 
 namespace Haul.Art;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Haul.Board;
-using Haul.Engine;
-using Haul.Headless;
+using Haul.Engine.Core;
+using Haul.Engine.Rendering;
 using Haul.Level;
 
 namespace Haul.Art;

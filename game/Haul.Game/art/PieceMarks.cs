@@ -1,5 +1,6 @@
 using System.Numerics;
-using Haul.Engine;
+using Haul.Engine.Core;
+using Haul.Engine.Rendering;
 
 namespace Haul.Art;
 

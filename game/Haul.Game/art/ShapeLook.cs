@@ -1,5 +1,5 @@
 using Haul.Board;
-using Haul.Engine;
+using Haul.Engine.Core;
 using Haul.Level;
 
 namespace Haul.Art;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Haul.Buses;
-using Haul.Engine;
+using Haul.Engine.Core;
 using Haul.Engine.Grid;
+using Haul.Engine.Input;
+using Haul.Engine.Physics;
 using Haul.Engine.Tweening;
 using Haul.Flow;
 using Haul.Holding;

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Haul.Buses;
-using Haul.Engine;
+using Haul.Engine.Core;
 using Haul.Engine.Grid;
+using Haul.Engine.Routines;
 using Haul.Engine.Tweening;
 using Haul.Flow;
 using Haul.Holding;

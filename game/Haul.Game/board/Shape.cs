@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Haul.Engine;
+using Haul.Engine.Core;
 using Haul.Engine.Grid;
 using Haul.Engine.Tweening;
 using Haul.Level;

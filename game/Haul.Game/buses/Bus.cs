@@ -1,6 +1,6 @@
 using System.Numerics;
 using Haul.Board;
-using Haul.Engine;
+using Haul.Engine.Core;
 using Haul.Engine.Tweening;
 using Haul.Flow;
 using Haul.Level;

@@ -1,6 +1,7 @@
 using Haul.Board;
-using Haul.Engine;
+using Haul.Engine.Core;
 using Haul.Engine.Grid;
+using Haul.Engine.Rendering;
 using Haul.Flow;
 using Haul.Level;
 

@@ -1,4 +1,5 @@
-using Haul.Engine;
+using Haul.Engine.Core;
+using Haul.Engine.Input;
 using Haul.Engine.UI;
 using Haul.Level;
 using Haul.Presentation;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Haul.Board;
-using Haul.Engine;
+using Haul.Engine.Core;
 using Haul.Engine.Grid;
+using Haul.Engine.Input;
 using Haul.Flow;
 using Haul.Level;
 

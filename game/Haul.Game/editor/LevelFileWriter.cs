@@ -1,7 +1,8 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Haul.Engine;
+using Haul.Engine.Assets;
+using Haul.Engine.Core;
 using Haul.Level;
 
 namespace Haul.Editor;

@@ -1,6 +1,7 @@
-using Haul.Engine;
 using Haul.Engine.Audio;
+using Haul.Engine.Core;
 using Haul.Engine.Haptics;
+using Haul.Engine.Rendering;
 using Haul.Level;
 
 namespace Haul.Flow;

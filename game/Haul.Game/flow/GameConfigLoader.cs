@@ -1,5 +1,7 @@
 using System.Globalization;
-using Haul.Engine;
+using Haul.Engine.Assets;
+using Haul.Engine.Core;
+using Haul.Engine.Rendering;
 using Haul.Level;
 
 namespace Haul.Flow;

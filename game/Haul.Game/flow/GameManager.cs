@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Globalization;
-using Haul.Engine;
 using Haul.Engine.Analytics;
+using Haul.Engine.Core;
+using Haul.Engine.Diagnostics;
+using Haul.Engine.Routines;
 using Haul.Level;
 
 namespace Haul.Flow;

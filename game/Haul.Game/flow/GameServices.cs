@@ -1,4 +1,4 @@
-using Haul.Engine;
+using Haul.Engine.Core;
 
 namespace Haul.Flow;
 

@@ -1,5 +1,5 @@
-using Haul.Engine;
 using Haul.Engine.Audio;
+using Haul.Engine.Core;
 
 namespace Haul.Flow;
 

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
-using Haul.Engine;
 using Haul.Engine.Audio;
+using Haul.Engine.Core;
 using Haul.Presentation;
 
 namespace Haul.Flow;

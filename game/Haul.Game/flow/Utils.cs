@@ -1,4 +1,5 @@
-using Haul.Engine;
+using Haul.Engine.Rendering;
+using Haul.Engine.Routines;
 
 namespace Haul.Flow;
 

@@ -1,4 +1,3 @@
-using Haul.Art;
 namespace Haul.Headless;
 
 /// <summary>How one auto-played level went: won, ended at all (a time limit can cut it short), game seconds played and taps made.</summary>

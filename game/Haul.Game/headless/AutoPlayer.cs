@@ -1,7 +1,6 @@
 using System.Numerics;
 using Haul.Board;
 using Haul.Buses;
-using Haul.Engine;
 using Haul.Flow;
 using Haul.Level;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Haul.Engine;
+using Haul.Engine.Assets;
+using Haul.Engine.Core;
 using Haul.Flow;
 using Haul.Level;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Haul.Engine;
+using Haul.Engine.Assets;
 using Haul.Level;
 
 namespace Haul.Headless;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
-using Haul.Engine;
+using Haul.Engine.Assets;
 
 namespace Haul.Level;
 

@@ -1,4 +1,5 @@
-using Haul.Engine;
+using Haul.Engine.Assets;
+using Haul.Engine.Core;
 
 namespace Haul.Level;
 

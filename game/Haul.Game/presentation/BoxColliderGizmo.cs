@@ -1,5 +1,7 @@
 using System.Numerics;
-using Haul.Engine;
+using Haul.Engine.Core;
+using Haul.Engine.Physics;
+using Haul.Engine.Rendering;
 
 namespace Haul.Presentation;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Haul.Engine;
+using Haul.Engine.Core;
 
 namespace Haul.Presentation;
 

@@ -1,5 +1,6 @@
 using System.Collections;
-using Haul.Engine;
+using Haul.Engine.Core;
+using Haul.Engine.Routines;
 using Haul.Engine.UI;
 using Haul.Flow;
 

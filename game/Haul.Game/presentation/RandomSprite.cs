@@ -1,4 +1,5 @@
-using Haul.Engine;
+using Haul.Engine.Core;
+using Haul.Engine.Rendering;
 using Haul.Engine.UI;
 
 namespace Haul.Presentation;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Haul.Art;
 using Haul.Buses;
-using Haul.Engine;
+using Haul.Engine.Core;
 using Haul.Engine.Grid;
+using Haul.Engine.Rendering;
 using Haul.Level;
 
 namespace Haul.Scenes;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Haul.Art;
 using Haul.Editor;
-using Haul.Engine;
+using Haul.Engine.Core;
 using Haul.Engine.UI;
 using Haul.Level;
 using Haul.Presentation;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Haul.Art;
 using Haul.Board;
 using Haul.Editor;
-using Haul.Engine;
+using Haul.Engine.Core;
 using Haul.Engine.Grid;
 using Haul.Flow;
 using Haul.Level;

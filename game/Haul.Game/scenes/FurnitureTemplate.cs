@@ -1,7 +1,9 @@
 using System.Numerics;
 using Haul.Art;
 using Haul.Board;
-using Haul.Engine;
+using Haul.Engine.Core;
+using Haul.Engine.Physics;
+using Haul.Engine.Rendering;
 using Haul.Level;
 using Haul.Presentation;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Haul.Art;
 using Haul.Board;
-using Haul.Engine;
+using Haul.Engine.Core;
+using Haul.Engine.Rendering;
 
 namespace Haul.Scenes;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Haul.Art;
-using Haul.Engine;
+using Haul.Engine.Core;
 using Haul.Engine.UI;
 using Haul.Engine.UI.Views;
 using Haul.Level;

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Haul.Art;
-using Haul.Engine;
+using Haul.Engine.Core;
+using Haul.Engine.Rendering;
+using Haul.Engine.Tweening;
 using Haul.Engine.UI;
 using Haul.Engine.UI.Views;
-using Haul.Engine.Tweening;
 using Haul.Level;
 using Haul.Presentation;
 using Haul.Screens;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Haul.Engine;
+using Haul.Engine.Core;
 using Haul.Engine.Tweening;
 
 namespace Haul.Screens;

@@ -1,4 +1,4 @@
-using Haul.Engine;
+using Haul.Engine.Core;
 using Haul.Engine.Haptics;
 using Haul.Engine.UI;
 using Haul.Engine.UI.Views;

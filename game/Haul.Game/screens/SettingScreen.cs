@@ -1,5 +1,6 @@
 using Haul.Art;
-using Haul.Engine;
+using Haul.Engine.Core;
+using Haul.Engine.Input;
 using Haul.Engine.UI;
 using Haul.Engine.UI.Views;
 using Haul.Flow;

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Haul.Engine;
+using Haul.Engine.Core;
+using Haul.Engine.Rendering;
 using Haul.Engine.UI;
 using Haul.Flow;
 using Haul.Level;

@@ -1,4 +1,4 @@
-using Haul.Engine;
+using Haul.Engine.Rendering;
 using Haul.Engine.UI;
 
 namespace Haul.Screens;

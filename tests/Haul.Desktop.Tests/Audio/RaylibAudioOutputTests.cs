@@ -1,6 +1,6 @@
 using Haul.Desktop.Audio;
-using Haul.Engine;
 using Haul.Engine.Audio;
+using Haul.Engine.Core;
 
 namespace Haul.Desktop.Tests.Audio;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Haul.Desktop.Rendering;
-using Haul.Engine;
+using Haul.Engine.Core;
+using Haul.Engine.Input;
+using Haul.Engine.Physics;
+using Haul.Engine.Rendering;
 
 namespace Haul.Desktop.Tests.Rendering;
 

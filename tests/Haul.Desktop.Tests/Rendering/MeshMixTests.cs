@@ -1,5 +1,6 @@
 using Haul.Desktop.Rendering;
-using Haul.Engine;
+using Haul.Engine.Core;
+using Haul.Engine.Rendering;
 
 namespace Haul.Desktop.Tests.Rendering;
 

@@ -1,5 +1,5 @@
 using Haul.Desktop.Rendering;
-using Haul.Engine;
+using Haul.Engine.Rendering;
 
 namespace Haul.Desktop.Tests.Rendering;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haul.Desktop.Rendering;
-using Haul.Engine;
+using Haul.Engine.Core;
+using Haul.Engine.Rendering;
 
 namespace Haul.Desktop.Tests.Rendering;
 

@@ -9,7 +9,7 @@ internal static class Colors
 
     public static bool IsBlue((double R, double G, double B) c) => c.B > c.R + 40 && c.B > c.G + 10;
 
-    public static bool IsNear((double R, double G, double B) c, Haul.Engine.Color expected, double tolerance) =>
+    public static bool IsNear((double R, double G, double B) c, Haul.Engine.Core.Color expected, double tolerance) =>
         Math.Abs(c.R - (expected.R * 255)) <= tolerance
         && Math.Abs(c.G - (expected.G * 255)) <= tolerance
         && Math.Abs(c.B - (expected.B * 255)) <= tolerance;
@@ -40,7 +40,7 @@ internal static class Colors
     /// Which of <paramref name="palette"/> (by index) most pixels of the box from (x0, y0) to (x1, y1) show, judged
     /// by hue among clearly coloured pixels; -1 when none does.
     /// </summary>
-    public static int Dominant(Png png, int x0, int y0, int x1, int y1, IReadOnlyList<Haul.Engine.Color> palette)
+    public static int Dominant(Png png, int x0, int y0, int x1, int y1, IReadOnlyList<Haul.Engine.Core.Color> palette)
     {
         var hues = palette.Select(c => Saturation((c.R * 255.0, c.G * 255.0, c.B * 255.0)) > 0.25 ? Hue((c.R * 255.0, c.G * 255.0, c.B * 255.0)) : double.NaN).ToArray();
         var counts = new int[palette.Count];

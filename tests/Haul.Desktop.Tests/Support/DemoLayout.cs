@@ -1,6 +1,6 @@
 using System.Numerics;
 using Haul.Desktop.Demo;
-using Haul.Engine;
+using Haul.Engine.Core;
 
 namespace Haul.Desktop.Tests;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Haul.Art;
 using Haul.Board;
-using Haul.Engine;
+using Haul.Engine.Physics;
+using Haul.Engine.Rendering;
 using Haul.Headless;
 
 namespace Haul.Desktop.Tests;

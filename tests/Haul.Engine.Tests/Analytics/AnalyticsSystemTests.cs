@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Haul.Engine.Analytics;
+using Haul.Engine.Core;
+using Haul.Engine.Diagnostics;
 using Haul.Engine.Tests.Save;
 
 namespace Haul.Engine.Tests.Analytics;

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Haul.Engine.Assets;
+using Haul.Engine.Core;
 using Haul.Engine.Save;
 using Haul.Engine.Tests.Save;
 

@@ -1,4 +1,6 @@
 using Haul.Engine.Audio;
+using Haul.Engine.Core;
+using Haul.Engine.Diagnostics;
 
 namespace Haul.Engine.Tests.Audio;
 

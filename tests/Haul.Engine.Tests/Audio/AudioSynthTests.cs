@@ -1,4 +1,5 @@
 using Haul.Engine.Audio;
+using Haul.Engine.Core;
 
 namespace Haul.Engine.Tests.Audio;
 

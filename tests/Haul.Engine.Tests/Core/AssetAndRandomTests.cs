@@ -1,4 +1,6 @@
-using Haul.Engine;
+using Haul.Engine.Assets;
+using Haul.Engine.Core;
+using Haul.Engine.Diagnostics;
 
 namespace Haul.Engine.Tests.Core;
 

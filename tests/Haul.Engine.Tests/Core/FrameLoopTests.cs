@@ -1,5 +1,6 @@
 using System.Collections;
-using Haul.Engine;
+using Haul.Engine.Core;
+using Haul.Engine.Routines;
 
 namespace Haul.Engine.Tests.Core;
 

@@ -1,5 +1,5 @@
 using System.Collections;
-using Haul.Engine;
+using Haul.Engine.Routines;
 
 namespace Haul.Engine.Tests.Core;
 

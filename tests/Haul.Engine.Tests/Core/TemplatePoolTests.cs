@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using Haul.Engine;
+using Haul.Engine.Core;
 using Haul.Engine.Tweening;
 
 namespace Haul.Engine.Tests.Core;

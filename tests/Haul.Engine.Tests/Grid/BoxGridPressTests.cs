@@ -1,5 +1,8 @@
 using System.Numerics;
+using Haul.Engine.Core;
 using Haul.Engine.Grid;
+using Haul.Engine.Input;
+using Haul.Engine.Physics;
 
 namespace Haul.Engine.Tests.Grid;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Haul.Engine.Core;
 using Haul.Engine.Grid;
+using Haul.Engine.Rendering;
 
 namespace Haul.Engine.Tests.Grid;
 

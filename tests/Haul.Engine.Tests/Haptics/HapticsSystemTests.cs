@@ -1,3 +1,4 @@
+using Haul.Engine.Core;
 using Haul.Engine.Haptics;
 
 namespace Haul.Engine.Tests.Haptics;

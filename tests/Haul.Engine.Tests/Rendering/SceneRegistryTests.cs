@@ -1,5 +1,6 @@
 using System.Numerics;
-using Haul.Engine;
+using Haul.Engine.Physics;
+using Haul.Engine.Rendering;
 using Haul.Engine.Tests.Core;
 
 namespace Haul.Engine.Tests.Rendering;

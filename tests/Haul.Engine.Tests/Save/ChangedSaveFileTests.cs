@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Haul.Engine.Assets;
 using Haul.Engine.Save;
 using Haul.Engine.Tests.Assets;
 

@@ -1,3 +1,5 @@
+using Haul.Engine.Diagnostics;
+
 namespace Haul.Engine.Tests.Save;
 
 /// <summary>A quiet log that keeps every line, for tests that count error lines.</summary>

@@ -1,3 +1,4 @@
+using Haul.Engine.Core;
 using Haul.Engine.Tweening;
 
 namespace Haul.Engine.Tests.Tweening;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haul.Engine.Core;
 using Haul.Engine.Tweening;
 
 namespace Haul.Engine.Tests.Tweening;

@@ -1,3 +1,5 @@
+using Haul.Engine.Core;
+
 namespace Haul.Engine.Tests.Tweening;
 
 /// <summary>A quiet host stepped at a fixed 1/60 s, for tween tests.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haul.Engine.Core;
 using Haul.Engine.UI;
 
 namespace Haul.Engine.Tests.UI;

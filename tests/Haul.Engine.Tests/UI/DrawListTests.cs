@@ -1,4 +1,6 @@
 using System.Numerics;
+using Haul.Engine.Core;
+using Haul.Engine.Rendering;
 using Haul.Engine.UI;
 
 namespace Haul.Engine.Tests.UI;

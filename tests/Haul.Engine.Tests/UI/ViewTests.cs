@@ -1,4 +1,6 @@
 using System.Numerics;
+using Haul.Engine.Core;
+using Haul.Engine.Diagnostics;
 using Haul.Engine.UI;
 using Haul.Engine.UI.Views;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Haul.Art;
-using Haul.Engine;
+using Haul.Engine.Core;
 
 namespace Haul.Game.Tests.Art;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Haul.Board;
-using Haul.Engine;
+using Haul.Engine.Core;
 using Haul.Engine.Grid;
 using Haul.Game.Tests.Support;
 using Haul.Level;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Haul.Engine;
+using Haul.Engine.Input;
 using Haul.Engine.UI;
 using Haul.Game.Tests.Support;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Haul.Board;
 using Haul.Editor;
-using Haul.Engine;
+using Haul.Engine.Core;
+using Haul.Engine.Diagnostics;
 using Haul.Engine.Grid;
+using Haul.Engine.Input;
 using Haul.Engine.UI;
 using Haul.Game.Tests.Screens;
 using Haul.Game.Tests.Support;

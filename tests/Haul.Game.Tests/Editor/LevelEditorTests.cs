@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haul.Editor;
-using Haul.Engine;
+using Haul.Engine.Diagnostics;
+using Haul.Engine.Input;
 using Haul.Game.Tests.Support;
 using Haul.Level;
 

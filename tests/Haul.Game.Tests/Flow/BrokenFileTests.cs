@@ -1,4 +1,4 @@
-using Haul.Engine;
+using Haul.Engine.Diagnostics;
 using Haul.Flow;
 using Haul.Game.Tests.Play;
 using Haul.Game.Tests.Screens;

@@ -1,5 +1,5 @@
 using Haul.Art;
-using Haul.Engine;
+using Haul.Engine.Assets;
 using Haul.Engine.Haptics;
 using Haul.Flow;
 using Haul.Game.Tests.Support;

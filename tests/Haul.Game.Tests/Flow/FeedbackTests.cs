@@ -1,4 +1,4 @@
-using Haul.Engine;
+using Haul.Engine.Core;
 using Haul.Engine.Haptics;
 using Haul.Flow;
 using Haul.Game.Tests.Support;

@@ -1,5 +1,6 @@
-using Haul.Engine;
 using Haul.Engine.Analytics;
+using Haul.Engine.Core;
+using Haul.Engine.Diagnostics;
 using Haul.Engine.Haptics;
 using Haul.Engine.Tweening;
 using Haul.Flow;

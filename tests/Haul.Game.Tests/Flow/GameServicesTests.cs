@@ -1,6 +1,6 @@
 using Haul.Board;
 using Haul.Buses;
-using Haul.Engine;
+using Haul.Engine.Core;
 using Haul.Flow;
 using Haul.Game.Tests.Support;
 using Haul.Headless;

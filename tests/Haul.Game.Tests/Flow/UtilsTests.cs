@@ -1,4 +1,4 @@
-using Haul.Engine;
+using Haul.Engine.Rendering;
 using Haul.Flow;
 using Haul.Game.Tests.Support;
 

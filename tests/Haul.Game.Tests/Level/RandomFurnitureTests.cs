@@ -1,4 +1,4 @@
-using Haul.Engine;
+using Haul.Engine.Core;
 using Haul.Level;
 
 namespace Haul.Game.Tests.Level;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haul.Board;
-using Haul.Engine;
+using Haul.Engine.Diagnostics;
+using Haul.Engine.Input;
 using Haul.Engine.Tweening;
 using Haul.Flow;
 using Haul.Level;

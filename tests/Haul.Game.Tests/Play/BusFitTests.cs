@@ -1,4 +1,3 @@
-using Haul.Board;
 using Haul.Level;
 
 namespace Haul.Game.Tests.Play;

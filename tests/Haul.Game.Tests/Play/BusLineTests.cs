@@ -1,5 +1,5 @@
 using Haul.Buses;
-using Haul.Engine;
+using Haul.Engine.Rendering;
 using Haul.Flow;
 using Haul.Headless;
 using Haul.Level;
@@ -134,7 +134,7 @@ public sealed class BusLineTests
         Scenario.Settle(game);
         var old = game.Buses.Targets.ToList();
 
-        Haul.Game.Tests.Screens.ScreenDriver.PressKey(game, Haul.Engine.Key.R);
+        Haul.Game.Tests.Screens.ScreenDriver.PressKey(game, Haul.Engine.Input.Key.R);
 
         var road = game.Buses.targetRoot;
         Assert.Equal(3, road.ChildCount);

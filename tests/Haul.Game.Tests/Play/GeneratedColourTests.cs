@@ -1,4 +1,4 @@
-using Haul.Engine;
+using Haul.Engine.Input;
 using Haul.Flow;
 using Haul.Game.Tests.Screens;
 using Haul.Headless;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Haul.Engine;
+using Haul.Engine.Input;
 using Haul.Game.Tests.Screens;
 using Haul.Headless;
 using Haul.Level;

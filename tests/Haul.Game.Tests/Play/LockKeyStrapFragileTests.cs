@@ -339,7 +339,7 @@ public sealed class LockKeyStrapFragileTests
         AssertBurstAt(game, "LockBreakVFX", target);
     }
 
-    private static List<Haul.Engine.GameObject> Effects(Haul.Headless.HeadlessGame game, string name) =>
+    private static List<Haul.Engine.Core.GameObject> Effects(Haul.Headless.HeadlessGame game, string name) =>
         game.Host.Roots.Where(r => r.Name == name && !r.IsDestroyed).ToList();
 
     /// <summary>One effect of that name stands at <paramref name="at"/> and throws its particles from there.</summary>
@@ -347,7 +347,7 @@ public sealed class LockKeyStrapFragileTests
     {
         var effect = Assert.Single(Effects(game, name));
         Assert.True(System.Numerics.Vector3.Distance(at, effect.Transform.Position) < 1e-3f, $"{name} at {effect.Transform.Position}, expected {at}");
-        var burst = effect.GetComponent<Haul.Engine.ParticleBurst>()!;
+        var burst = effect.GetComponent<Haul.Engine.Rendering.ParticleBurst>()!;
         Assert.True(burst.Live.Length > 0);
         foreach (var particle in burst.Live)
         {

@@ -1,5 +1,5 @@
 using Haul.Board;
-using Haul.Engine;
+using Haul.Engine.Core;
 using Haul.Flow;
 using Haul.Headless;
 using Haul.Level;

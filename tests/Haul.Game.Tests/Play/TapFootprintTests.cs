@@ -1,6 +1,5 @@
 using System.Numerics;
 using Haul.Board;
-using Haul.Engine;
 using Haul.Headless;
 using Haul.Level;
 using Haul.Scenes;

@@ -1,7 +1,7 @@
-using System.Numerics;
-using Haul.Engine;
-using Haul.Engine.UI;
-using Haul.Engine.UI.Views;
+using Haul.Engine.Core;
+using Haul.Engine.Input;
+using Haul.Engine.Physics;
+using Haul.Engine.Rendering;
 using Haul.Flow;
 using Haul.Game.Tests.Play;
 using Haul.Game.Tests.Screens;

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Haul.Engine;
+using Haul.Engine.Core;
 using Haul.Engine.Tweening;
-using Haul.Engine.UI;
 using Haul.Game.Tests.Support;
 using Haul.Presentation;
 

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Haul.Art;
-using Haul.Buses;
-using Haul.Engine;
+using Haul.Engine.Core;
+using Haul.Engine.Rendering;
 using Haul.Flow;
 using Haul.Game.Tests.Play;
 using Haul.Game.Tests.Support;

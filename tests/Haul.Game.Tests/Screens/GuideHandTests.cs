@@ -1,6 +1,6 @@
 using System.Numerics;
 using Haul.Board;
-using Haul.Engine;
+using Haul.Engine.Input;
 using Haul.Engine.UI;
 using Haul.Game.Tests.Play;
 using Haul.Headless;
@@ -247,7 +247,7 @@ public sealed class GuideHandTests
     }
 
     /// <summary>True when, over a whole pulse, the hand shrinks to its smallest and grows back to full size.</summary>
-    private static bool IsPulsing(HeadlessGame game, Haul.Engine.Transform hand)
+    private static bool IsPulsing(HeadlessGame game, Haul.Engine.Core.Transform hand)
     {
         var smallest = 1f;
         var largest = 0f;

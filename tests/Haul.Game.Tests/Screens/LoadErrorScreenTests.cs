@@ -1,4 +1,5 @@
-using Haul.Engine;
+using Haul.Engine.Diagnostics;
+using Haul.Engine.Input;
 using Haul.Flow;
 using Haul.Game.Tests.Play;
 using Haul.Headless;

@@ -1,6 +1,5 @@
 using Haul.Buses;
 using Haul.Engine.UI;
-using Haul.Flow;
 using Haul.Game.Tests.Play;
 using Haul.Game.Tests.Support;
 using Haul.Level;

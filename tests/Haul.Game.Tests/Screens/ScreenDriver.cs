@@ -1,6 +1,7 @@
 using System.Numerics;
-using Haul.Engine;
+using Haul.Engine.Core;
 using Haul.Engine.Haptics;
+using Haul.Engine.Input;
 using Haul.Engine.UI;
 using Haul.Engine.UI.Views;
 using Haul.Flow;

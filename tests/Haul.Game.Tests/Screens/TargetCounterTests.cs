@@ -1,7 +1,6 @@
 using Haul.Flow;
 using Haul.Game.Tests.Play;
 using Haul.Level;
-using Haul.Screens;
 
 namespace Haul.Game.Tests.Screens;
 

@@ -19,9 +19,9 @@ public sealed class TooManyTargetsTests
 
         // The loader names the file and the field in one error line; the flow then warns which level it could not start.
         const string fault = "levels/level01.json: field 'targetData': at most 4 targets can be shown, found 5";
-        var errors = game.Log.Where(l => l.Level == Haul.Engine.LogLevel.Error).Select(l => l.Message).ToList();
+        var errors = game.Log.Where(l => l.Level == Haul.Engine.Diagnostics.LogLevel.Error).Select(l => l.Message).ToList();
         Assert.Equal([fault], errors);
-        Assert.Contains(game.Log, l => l.Level == Haul.Engine.LogLevel.Warning && l.Message == "Cannot start level 1: " + fault);
+        Assert.Contains(game.Log, l => l.Level == Haul.Engine.Diagnostics.LogLevel.Warning && l.Message == "Cannot start level 1: " + fault);
 
         var hud = ScreenDriver.Hud;
         Assert.True(ScreenDriver.View(game, ScreenViews.Hud).IsVisible);
@@ -80,7 +80,7 @@ public sealed class TooManyTargetsTests
             });
         ScreenDriver.WinQuickLevel(game);
 
-        Assert.DoesNotContain(game.Log, l => l.Level == Haul.Engine.LogLevel.Error);
+        Assert.DoesNotContain(game.Log, l => l.Level == Haul.Engine.Diagnostics.LogLevel.Error);
         Assert.All(ScreenDriver.Find<WinScreen>(game).targetUis, t => Assert.True(t.GameObject.ActiveSelf));
     }
 
@@ -99,7 +99,7 @@ public sealed class TooManyTargetsTests
         ScreenDriver.WinQuickLevel(game);
         game.Advance(0.3);
 
-        var errors = game.Log.Where(l => l.Level == Haul.Engine.LogLevel.Error).Select(l => l.Message).ToList();
+        var errors = game.Log.Where(l => l.Level == Haul.Engine.Diagnostics.LogLevel.Error).Select(l => l.Message).ToList();
         Assert.Equal(["Level 1 has 5 targets but the screens have room for 4; only the first 4 are shown."], errors);
         var win = ScreenDriver.Find<WinScreen>(game);
         Assert.True(win.view!.IsVisible);

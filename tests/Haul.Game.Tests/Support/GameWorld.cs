@@ -1,5 +1,6 @@
 using Haul.Art;
-using Haul.Engine;
+using Haul.Engine.Core;
+using Haul.Engine.Diagnostics;
 using Haul.Flow;
 using Haul.Level;
 
