@@ -1,3 +1,5 @@
+using Haul.Desktop.Launch;
+
 namespace Haul.Desktop.Tests;
 
 /// <summary>The command line's refusals and its help, parsed in-process (nothing here opens a window).</summary>

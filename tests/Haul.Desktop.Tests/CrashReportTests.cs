@@ -1,3 +1,5 @@
+using Haul.Desktop.Launch;
+
 namespace Haul.Desktop.Tests;
 
 /// <summary>An error nothing else handled: one readable line on the console, the message and the stack in haul.log.</summary>

@@ -1,4 +1,4 @@
-using Haul.Desktop.Demo;
+using Haul.Demo;
 
 namespace Haul.Desktop.Tests;
 

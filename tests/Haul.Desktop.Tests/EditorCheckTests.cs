@@ -1,3 +1,5 @@
+using Haul.Desktop.Checker;
+
 namespace Haul.Desktop.Tests;
 
 /// <summary>The editor's check of a saved file: the one-line result from verify-levels' output, and the real command on one file.</summary>

@@ -1,3 +1,4 @@
+using Haul.Desktop.Window;
 using Haul.Engine.Haptics;
 
 namespace Haul.Desktop.Tests;

@@ -1,3 +1,5 @@
+using Haul.Desktop.Window;
+
 namespace Haul.Desktop.Tests;
 
 public sealed class InputScriptTests

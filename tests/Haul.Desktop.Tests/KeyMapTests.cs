@@ -1,3 +1,4 @@
+using Haul.Desktop.Window;
 using Haul.Engine.Input;
 using Raylib_cs;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Haul.Desktop.Demo;
+using Haul.Demo;
 using Haul.Engine.Core;
 
 namespace Haul.Desktop.Tests;
