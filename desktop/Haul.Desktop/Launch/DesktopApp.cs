@@ -29,7 +29,8 @@ internal static class DesktopApp
         {
             // Scripted events go in before the close check, so a scripted close is seen like a real one.
             options.Script?.Play(frame);
-            if (DesktopWindow.CloseRequested)
+            // A close the scene holds (the editor asks about unsaved work) keeps the window; the scene quits when answered.
+            if ((DesktopWindow.CloseRequested && session.Host.Application.MayClose()) || session.Host.Application.QuitRequested)
             {
                 break;
             }

@@ -146,18 +146,30 @@ internal static class DesktopCommandLine
         {
             level, content, dataDir, seed, window, frames, screenshot, script,
         };
-        command.SetAction(result => DesktopApp.Run(new LaunchOptions
+        command.SetAction(result =>
         {
-            Edit = true,
-            Level = result.GetValue(level),
-            ContentFolder = result.GetValue(content),
-            DataFolder = result.GetValue(dataDir),
-            Seed = result.GetValue(seed),
-            Window = result.GetValue(window) ?? WindowSize.Default,
-            Frames = result.GetValue(frames),
-            ScreenshotPath = result.GetValue(screenshot),
-            Script = result.GetValue(script),
-        }));
+            var options = new LaunchOptions
+            {
+                Edit = true,
+                Level = result.GetValue(level),
+                ContentFolder = result.GetValue(content),
+                DataFolder = result.GetValue(dataDir),
+                Seed = result.GetValue(seed),
+                Window = result.GetValue(window) ?? WindowSize.Default,
+                Frames = result.GetValue(frames),
+                ScreenshotPath = result.GetValue(screenshot),
+                Script = result.GetValue(script),
+            };
+
+            // A level number the campaign does not have is a mistake on the command line, not a reason to open another file.
+            if (options.Level is { } number && EditorLaunch.LevelOutsideCampaign(options.ContentFolder, number) is { } problem)
+            {
+                result.InvocationConfiguration.Error.WriteLine("Haul: " + problem);
+                return UsageError;
+            }
+
+            return DesktopApp.Run(options);
+        });
         return command;
     }
 

@@ -23,4 +23,19 @@ public sealed class ApplicationEvents
         IsPaused = paused;
         PauseChanged?.Invoke(paused);
     }
+
+    /// <summary>
+    /// Asked when the user closes the window: returns true to keep the application open for now (a tool with
+    /// unsaved work asks first, and calls <see cref="Quit"/> once the user has answered). Null lets every close through.
+    /// </summary>
+    public Func<bool>? HoldClose { get; set; }
+
+    /// <summary>True once <see cref="Quit"/> was called: the program ends after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>The user's close, answered: true when the application may end now.</summary>
+    public bool MayClose() => HoldClose?.Invoke() != true;
+
+    /// <summary>Ends the application after the current frame.</summary>
+    public void Quit() => QuitRequested = true;
 }

@@ -13,7 +13,9 @@ namespace Haul.Editor;
 public sealed class EditorSession
 {
     private readonly List<string> _files;
+    private readonly List<string> _configured;
     private Task<string>? _check;
+    private string _checkWarnings = string.Empty;
 
     /// <param name="contentFolder">The content folder the editor reads and saves into.</param>
     /// <param name="configuredFiles">The level files in play order (the configuration's list); other files of the levels folder follow, by name.</param>
@@ -25,6 +27,7 @@ public sealed class EditorSession
         ContentFolder = Path.GetFullPath(contentFolder);
         Checker = checker;
         _files = ListFiles(ContentFolder, configuredFiles);
+        _configured = [.. _files.Take(configuredFiles.Distinct(StringComparer.Ordinal).Count(n => !string.IsNullOrWhiteSpace(n)))];
     }
 
     public string ContentFolder { get; }
@@ -40,8 +43,23 @@ public sealed class EditorSession
     /// <summary>The file being edited, or null.</summary>
     public string? FileName => FileIndex >= 0 ? _files[FileIndex] : null;
 
-    /// <summary>The level being edited as it was loaded and last saved; null when the file could not be loaded.</summary>
+    /// <summary>
+    /// The level being edited: its buses, targets and spawn settings as the author has changed them (its furniture
+    /// is the scene's, written in at a save); null when the file could not be loaded.
+    /// </summary>
     public LevelData? Level { get; private set; }
+
+    /// <summary>The level's states for undo and redo, and whether it has changed since it was saved; null without a level.</summary>
+    public EditHistory? History { get; private set; }
+
+    /// <summary>The campaign's level number of the file being edited (its place in the configuration's list), or null.</summary>
+    public int? CampaignNumber => FileName is { } file && _configured.IndexOf(file) is var at and >= 0 ? at + 1 : null;
+
+    /// <summary>How many files the configuration lists: the campaign's levels.</summary>
+    public int CampaignLength => _configured.Count;
+
+    /// <summary>True when the level has changes that are not in its file.</summary>
+    public bool HasUnsavedChanges => History?.IsDirty == true;
 
     /// <summary>Why the file could not be loaded, or null.</summary>
     public string? LoadError { get; private set; }
@@ -67,9 +85,10 @@ public sealed class EditorSession
         }
 
         _check = null;
-        return check.IsCompletedSuccessfully
+        var result = check.IsCompletedSuccessfully
             ? check.Result
             : "could not run (" + (check.Exception?.GetBaseException().Message ?? "cancelled") + ")";
+        return result + _checkWarnings;
     }
 
     /// <summary>Opens the file at <paramref name="index"/> (wrapping round) and reads its level; any layout to restore is dropped.</summary>
@@ -87,6 +106,7 @@ public sealed class EditorSession
 
         FileIndex = ((index % _files.Count) + _files.Count) % _files.Count;
         Reload(host);
+        History = Level is null ? null : new EditHistory(Level);
     }
 
     /// <summary>Reads the file being edited again, through the strict loader.</summary>
@@ -112,8 +132,8 @@ public sealed class EditorSession
     }
 
     /// <summary>
-    /// Saves the editor's pieces into the level and writes them into the file; then starts the check. Returns
-    /// the status line: what was saved, or why nothing was written.
+    /// Saves the editor's pieces into the level and writes the level into the file (only what changed); then
+    /// starts the check. Returns the status line: what was saved with the level's warnings, or why nothing was written.
     /// </summary>
     public string Save(LevelEditor editor)
     {
@@ -128,7 +148,7 @@ public sealed class EditorSession
         editor.levelData = Level;
         editor.SaveLevel();
         var relative = LevelLoader.PathOf(file);
-        var error = LevelFileWriter.WriteFurniture(host, relative, Level.furniturePieceData);
+        var error = LevelFileWriter.WriteLevel(host, relative, Level);
         if (error is not null)
         {
             Status = $"Not saved: {relative}: {error}";
@@ -136,16 +156,47 @@ public sealed class EditorSession
             return Status;
         }
 
+        History?.Record(Level);
+        History?.MarkSaved();
         host.Log.Info($"Saved {Level.furniturePieceData.Count} pieces to {relative}");
+        var warnings = LevelWarnings.Of(Level);
+        foreach (var warning in warnings)
+        {
+            host.Log.Warning($"{file}: {warning}");
+        }
+
+        var warned = warnings.Count == 0 ? string.Empty : $" ({string.Join("; ", warnings)})";
         if (Checker is null)
         {
-            Status = $"Saved {file}";
+            Status = $"Saved {file}{warned}";
             return Status;
         }
 
-        Status = $"Saved {file}; checking...";
+        Status = $"Saved {file}{warned}; checking...";
+        _checkWarnings = warned;
         _check = Checker.CheckAsync(ContentFolder, file);
         return Status;
+    }
+
+    /// <summary>Puts a state of the history in as the level being edited (its furniture goes to the scene by the caller).</summary>
+    public void Restore(LevelData state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        Level = state;
+    }
+
+    /// <summary>The level as it stands with the scene's furniture, for the history and the play-test.</summary>
+    public LevelData? Snapshot(LevelEditor editor)
+    {
+        ArgumentNullException.ThrowIfNull(editor);
+        if (Level is null)
+        {
+            return null;
+        }
+
+        var state = Level.GetCopy();
+        state.furniturePieceData = editor.CaptureLayout();
+        return state;
     }
 
     /// <summary>The configuration's level list, or none when the configuration cannot be read (the folder's files are still listed).</summary>

@@ -38,6 +38,27 @@ public sealed class LevelEditor : Component
 
     public static LevelEditor? Instance { get; private set; }
 
+    /// <summary>Outlines the cell under the pointer (set by the scene builder; optional).</summary>
+    public Transform? pointerCellMarker;
+
+    private readonly PieceTint _heldTint = new();
+    private readonly PieceTint _deleteTint = new();
+
+    /// <summary>Raised after a press placed or deleted a piece: the layout has changed.</summary>
+    public event Action? LayoutChanged;
+
+    /// <summary>While true (a question is open over the editor) the editor takes no key, wheel or board press.</summary>
+    public bool InputPaused { get; set; }
+
+    /// <summary>The placed piece a press would delete now (nothing held, pointer on it), or null.</summary>
+    public FurniturePiece? DeleteTarget => _deleteTint.Piece;
+
+    /// <summary>The tint the held piece wears now: <see cref="PieceTint.Fits"/> or <see cref="PieceTint.Blocked"/>; null when none is shown.</summary>
+    public Color? HeldTint => _heldTint.Piece is not null && _activeFurniturePiece is { } held && held.GameObject.ActiveSelf ? _heldTint.Shown : null;
+
+    /// <summary>The cell under the pointer as the editor last saw it, or <see cref="BoxGrid.None"/>.</summary>
+    public int PointerCell { get; private set; } = BoxGrid.None;
+
     /// <summary>Raised with the "Cannot place" line, so the screen can show it for a moment.</summary>
     public event Action? PlacementRefused;
 
@@ -63,16 +84,28 @@ public sealed class LevelEditor : Component
 
     protected override void Update()
     {
+        if (InputPaused)
+        {
+            ShowPointerCell(BoxGrid.None);
+            _deleteTint.Release();
+            return;
+        }
+
         var input = Host.Input;
         if (input.GetKeyDown(Key.D) && _activeFurniturePiece is not null)
         {
-            _activeFurniturePiece.GameObject.DestroyImmediate();
-            _activeFurniturePiece = null;
+            DropHeld();
         }
 
+        // Space takes a new piece of the selection into hand, so a row of pieces needs no wheel between them.
+        if (input.GetKeyDown(Key.Space))
+        {
+            UpdateShape();
+        }
+
+        var cell = gridSystem.CellAtPointer();
         if (_activeFurniturePiece is not null)
         {
-            var cell = gridSystem.CellAtPointer();
             if (cell != BoxGrid.None)
             {
                 _activeFurniturePiece.GameObject.SetActive(true);
@@ -88,6 +121,9 @@ public sealed class LevelEditor : Component
         {
             _activeFurniturePiece.RotateRight();
         }
+
+        ShowPointerCell(cell);
+        ShowVerdicts(cell);
 
         // Exactly one notch: touchpads send fractions and fast wheels several notches at once; neither cycles.
         var wheel = input.WheelDelta.Y;
@@ -137,14 +173,25 @@ public sealed class LevelEditor : Component
             return;
         }
 
+        if (InputPaused)
+        {
+            return;
+        }
+
         var held = _activeFurniturePiece;
         if (held is null)
         {
             var placed = GetItemAtIndex(cellIndex);
             if (placed is not null)
             {
+                if (_deleteTint.Piece == placed)
+                {
+                    _deleteTint.Release();
+                }
+
                 placed.ReleaseCells();
                 placed.GameObject.DestroyImmediate();
+                LayoutChanged?.Invoke();
             }
 
             return;
@@ -168,8 +215,10 @@ public sealed class LevelEditor : Component
             selectedFurnitureData.colorType = (ColorType)Host.Random.Range(1, 5);
         }
 
+        _heldTint.Release();
         held.shape.PlaceAtOffset(0);
         _activeFurniturePiece = null;
+        LayoutChanged?.Invoke();
     }
 
     public void MoveShapeUp()
@@ -206,8 +255,7 @@ public sealed class LevelEditor : Component
 
         if (_activeFurniturePiece is not null)
         {
-            _activeFurniturePiece.GameObject.DestroyImmediate();
-            _activeFurniturePiece = null;
+            DropHeld();
         }
 
         var piece = CreatePiece(null);
@@ -262,6 +310,8 @@ public sealed class LevelEditor : Component
             }
         }
 
+        _heldTint.Release();
+        _deleteTint.Release();
         foreach (var piece in _pieceScratch)
         {
             piece.RemoveItem();
@@ -395,6 +445,53 @@ public sealed class LevelEditor : Component
     public static float RoundToCents(float value) => (float)(Math.Round(value * 100.0, MidpointRounding.ToEven) / 100.0);
 
     internal static void ResetStatics() => Instance = null;
+
+    private void DropHeld()
+    {
+        _heldTint.Release();
+        _activeFurniturePiece?.GameObject.DestroyImmediate();
+        _activeFurniturePiece = null;
+    }
+
+    private void ShowPointerCell(int cell)
+    {
+        PointerCell = cell;
+        if (pointerCellMarker is null)
+        {
+            return;
+        }
+
+        pointerCellMarker.GameObject.SetActive(cell != BoxGrid.None);
+        if (cell != BoxGrid.None)
+        {
+            pointerCellMarker.Position = gridSystem.CellPosition(cell);
+        }
+    }
+
+    /// <summary>The held piece green where it would fit and red where not; with nothing held, the piece a press would delete.</summary>
+    private void ShowVerdicts(int cell)
+    {
+        if (_activeFurniturePiece is { } held)
+        {
+            _deleteTint.Release();
+            if (held.shape is { } shape && held.GameObject.ActiveSelf)
+            {
+                _heldTint.Show(held, shape.CheckIfCanPlace(false) ? PieceTint.Fits : PieceTint.Blocked);
+            }
+
+            return;
+        }
+
+        var target = cell == BoxGrid.None ? null : GetItemAtIndex(cell);
+        if (target is null)
+        {
+            _deleteTint.Release();
+        }
+        else
+        {
+            _deleteTint.Show(target, PieceTint.Deletes);
+        }
+    }
 
     private FurniturePiece CreatePiece(Transform? parent)
     {

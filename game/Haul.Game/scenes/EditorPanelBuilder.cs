@@ -17,16 +17,22 @@ namespace Haul.Scenes;
 internal static class EditorPanelBuilder
 {
     public const string CanvasName = "EditorPanel";
-    public const string Controls = "Wheel: shape   C + wheel: colour   Right button: turn   D: drop   Click: place / delete   Tab: panel";
+    public const string Controls = "Wheel: shape  C+wheel: colour  Right: turn  Space: take  D: drop  Click: place/delete  Ctrl+Z/Y: undo/redo  Tab: panel";
 
-    private const float PanelHeight = 440f;
+    private const float PanelHeight = 560f;
     private const float Inset = 24f;
     private const float PictureCell = 36f;
     private const float PictureSpacing = 4f;
     private const int PictureSide = 3;
     private const float ToolWidth = 196f;
-    private const float ToolHeight = 84f;
+    private const float ToolHeight = 80f;
     private const float ToolSpacing = 10f;
+    private const float PageTop = 124f;
+    private const float ToolRow = 344f;
+    private const float LevelButtonHeight = 64f;
+
+    /// <summary>The controls line's band: dark, so its light text reads over the board's frame.</summary>
+    private static readonly Color ControlsBand = new(0.12f, 0.13f, 0.2f, 0.82f);
 
     public static EditorPanel Build(Host host, LevelEditor editor, EditorSession session)
     {
@@ -49,11 +55,26 @@ internal static class EditorPanelBuilder
         var nextRepeat = next.GameObject.AddComponent<PointerDownUpHandler>();
         var file = UiKit.Label(UiKit.Rect("File", top, UiKit.TopCentre, UiKit.TopCentre, new(0f, Inset), new(760f, 90f)), string.Empty, 44f, UiKit.Ink);
 
-        var (cells, footprints) = Picture(top);
-        var shape = Name(top, "Shape", 0);
-        var color = Name(top, "Colour", 1);
-        var special = Name(top, "Special", 2);
-        var specialButton = ToolButton(top, "SpecialButton", "Special", new(-Inset, 140f), UiKit.TopRight, new(300f, ToolHeight));
+        // The furniture page: the selection's picture and names, the special button and the way to the level page.
+        var furniturePage = UiKit.Rect("FurniturePage", top, UiKit.TopLeft, UiKit.TopLeft, Vector2.Zero, new(Canvas.ReferenceWidth, PanelHeight)).GameObject;
+        var page = furniturePage.Transform;
+        var (cells, footprints) = Picture(page);
+        var shape = Name(page, "Shape", 0);
+        var color = Name(page, "Colour", 1);
+        var special = Name(page, "Special", 2);
+        var specialButton = ToolButton(page, "SpecialButton", "Special", new(-Inset, PageTop + 4f), UiKit.TopRight, new(300f, 76f));
+        var levelButton = ToolButton(page, "LevelPageButton", "Buses, pool...", new(-Inset, PageTop + 100f), UiKit.TopRight, new(300f, 76f), 30f);
+
+        // The level page: the bus line, targets, board fill, spawn pool, weights and chance.
+        var levelPage = UiKit.Rect("LevelPage", top, UiKit.TopLeft, UiKit.TopLeft, Vector2.Zero, new(Canvas.ReferenceWidth, PanelHeight)).GameObject;
+        var lp = levelPage.Transform;
+        string[] busTools = ["Add bus", "Remove bus", "Move <", "Move >", "Size", "Colour"];
+        var busButtons = Row(lp, busTools, PageTop, 156f, 8f);
+        var busLabel = UiKit.Label(UiKit.Rect("BusLabel", lp, UiKit.TopLeft, UiKit.TopLeft, new(Inset, PageTop + 72f), new(470f, LevelButtonHeight)), string.Empty, 28f, UiKit.Ink, bold: true, TextAnchor.MiddleLeft);
+        string[] lineTools = ["Next bus", "Fill targets", "Fill: on", "Furniture"];
+        var lineButtons = Row(lp, lineTools, PageTop + 72f, 130f, 8f, left: 500f, widths: [120f, 150f, 120f, 140f]);
+        string[] poolTools = ["Green", "Red", "Purple", "Brown", "Blue", "w -", "weight +", "chance"];
+        var poolButtons = Row(lp, poolTools, PageTop + 144f, 118f, 6f, widths: [112f, 100f, 112f, 112f, 100f, 72f, 200f, 180f]);
 
         string[] tools = ["Generate", "Load", "Save", "Remove all", "Play-test"];
         var buttons = new Button[tools.Length];
@@ -61,13 +82,18 @@ internal static class EditorPanelBuilder
         for (var i = 0; i < tools.Length; i++)
         {
             var x = (-rowWidth / 2f) + (i * (ToolWidth + ToolSpacing));
-            buttons[i] = ToolButton(top, tools[i].Replace(" ", string.Empty, StringComparison.Ordinal) + "Button", tools[i], new(x, 260f), UiKit.TopCentre, new(ToolWidth, ToolHeight));
+            buttons[i] = ToolButton(top, tools[i].Replace(" ", string.Empty, StringComparison.Ordinal) + "Button", tools[i], new(x, ToolRow), UiKit.TopCentre, new(ToolWidth, ToolHeight));
         }
 
         var status = UiKit.Label(
-            UiKit.Rect("Status", top, UiKit.TopCentre, UiKit.TopCentre, new(0f, 356f), new(1040f, 70f)), string.Empty, 30f, UiKit.Ink, bold: false);
-        UiKit.Label(
-            UiKit.Rect("Controls", root, UiKit.BottomCentre, UiKit.BottomCentre, new(0f, -8f), new(1060f, 48f)), Controls, 26f, UiKit.Ink, bold: false);
+            UiKit.Rect("Status", top, UiKit.TopCentre, UiKit.TopCentre, new(0f, ToolRow + ToolHeight + 6f), new(1040f, 70f)), string.Empty, 27f, UiKit.Ink, bold: false);
+        var warning = UiKit.Label(
+            UiKit.Rect("Warnings", top, UiKit.TopCentre, UiKit.TopCentre, new(0f, ToolRow + ToolHeight + 74f), new(1040f, 50f)), string.Empty, 25f, UiKit.Loss, bold: true);
+        var band = UiKit.Rect("ControlsBand", root, UiKit.BottomCentre, UiKit.BottomCentre, Vector2.Zero, new(Canvas.ReferenceWidth, 52f));
+        band.GameObject.AddComponent<Image>(i => { i.Color = ControlsBand; i.RaycastTarget = false; });
+        UiKit.Label(UiKit.Rect("Controls", band.Transform, UiKit.Centre, UiKit.Centre, Vector2.Zero, new(1060f, 48f)), Controls, 22f, UiKit.White, bold: false);
+
+        var question = Question(root);
 
         var colours = new List<Color>(Palette.Count);
         for (var i = 0; i < Palette.Count; i++)
@@ -84,6 +110,7 @@ internal static class EditorPanelBuilder
             p.colorLabel = color;
             p.specialLabel = special;
             p.statusLabel = status;
+            p.warningLabel = warning;
             p.pictureCells = cells;
             p.footprintCells = footprints;
             p.pictureColors = colours;
@@ -98,7 +125,64 @@ internal static class EditorPanelBuilder
             p.saveButton = buttons[2];
             p.removeAllButton = buttons[3];
             p.playTestButton = buttons[4];
+            p.furniturePage = furniturePage;
+            p.levelPage = levelPage;
+            p.pageButton = levelButton;
+            p.backPageButton = lineButtons[3];
+            p.busLabel = busLabel;
+            p.addBusButton = busButtons[0];
+            p.removeBusButton = busButtons[1];
+            p.moveBusUpButton = busButtons[2];
+            p.moveBusDownButton = busButtons[3];
+            p.busSizeButton = busButtons[4];
+            p.busColourButton = busButtons[5];
+            p.nextBusButton = lineButtons[0];
+            p.fillTargetsButton = lineButtons[1];
+            p.autoGridButton = lineButtons[2];
+            p.spawnButtons = [.. poolButtons[..5]];
+            p.weightDownButton = poolButtons[5];
+            p.weightUpButton = poolButtons[6];
+            p.chanceButton = poolButtons[7];
+            p.questionRoot = question.Root;
+            p.questionLabel = question.Label;
+            p.questionSave = question.Save;
+            p.questionDiscard = question.Discard;
+            p.questionCancel = question.Cancel;
         });
+    }
+
+    /// <summary>The unsaved-changes question over the whole screen: the question and Save, Discard and Cancel.</summary>
+    private static (GameObject Root, Text Label, Button Save, Button Discard, Button Cancel) Question(Transform root)
+    {
+        var cover = UiKit.Fill("Question", root);
+        cover.GameObject.AddComponent<Image>(i => { i.Color = UiKit.Dim; i.RaycastTarget = true; });
+        var box = UiKit.Centred("Box", cover.Transform, UiKit.Centre, Vector2.Zero, new(900f, 360f));
+        UiKit.Image(box, GameSprites.Panel, catchesPointer: true, preserveAspect: false);
+        var label = UiKit.Label(UiKit.Rect("Text", box.Transform, UiKit.TopCentre, UiKit.TopCentre, new(0f, 40f), new(840f, 120f)), string.Empty, 38f, UiKit.Ink);
+        var answers = Row(box.Transform, ["Save", "Discard", "Cancel"], 200f, 260f, 20f);
+        return (cover.GameObject, label, answers[0], answers[1], answers[2]);
+    }
+
+    /// <summary>A row of buttons from the left (or centred when <paramref name="left"/> is null), named after their labels.</summary>
+    private static Button[] Row(Transform parent, string[] labels, float y, float width, float spacing, float? left = null, float[]? widths = null)
+    {
+        var buttons = new Button[labels.Length];
+        var total = (widths?.Sum() ?? (labels.Length * width)) + ((labels.Length - 1) * spacing);
+        var x = left ?? ((Canvas.ReferenceWidth - total) / 2f);
+        if (parent.GameObject.GetComponent<RectTransform>() is { } rect && left is null)
+        {
+            x = (rect.SizeDelta.X - total) / 2f;
+        }
+
+        for (var i = 0; i < labels.Length; i++)
+        {
+            var w = widths?[i] ?? width;
+            var name = new string([.. labels[i].Where(char.IsLetterOrDigit)]) + "Button";
+            buttons[i] = ToolButton(parent, name, labels[i], new(x, y), UiKit.TopLeft, new(w, LevelButtonHeight), 27f);
+            x += w + spacing;
+        }
+
+        return buttons;
     }
 
     /// <summary>
@@ -108,7 +192,7 @@ internal static class EditorPanelBuilder
     private static (List<Image> Cells, List<int[]> Footprints) Picture(Transform parent)
     {
         var side = (PictureSide * PictureCell) + ((PictureSide - 1) * PictureSpacing);
-        var frame = UiKit.Rect("Picture", parent, UiKit.TopLeft, UiKit.TopLeft, new(Inset + 10f, 130f), new(side, side));
+        var frame = UiKit.Rect("Picture", parent, UiKit.TopLeft, UiKit.TopLeft, new(Inset + 10f, PageTop + 16f), new(side, side));
         var cells = new List<Image>(PictureSide * PictureSide);
         for (var row = 0; row < PictureSide; row++)
         {
@@ -116,7 +200,8 @@ internal static class EditorPanelBuilder
             {
                 var at = new Vector2(column * (PictureCell + PictureSpacing), row * (PictureCell + PictureSpacing));
                 var cell = UiKit.Rect($"Cell{(row * PictureSide) + column}", frame.Transform, UiKit.TopLeft, UiKit.TopLeft, at, new(PictureCell, PictureCell));
-                cells.Add(UiKit.Image(cell, GameSprites.Cell, preserveAspect: false));
+                // Plain squares: a sprite of its own colour would mix with the selection's colour.
+                cells.Add(UiKit.Image(cell, null, preserveAspect: false));
             }
         }
 
@@ -138,7 +223,7 @@ internal static class EditorPanelBuilder
 
     private static Text Name(Transform parent, string caption, int line)
     {
-        var y = 128f + (line * 50f);
+        var y = PageTop + 4f + (line * 66f);
         UiKit.Label(UiKit.Rect(caption + "Caption", parent, UiKit.TopLeft, UiKit.TopLeft, new(220f, y), new(190f, 48f)), caption, 34f, UiKit.SoftInk, bold: false, TextAnchor.MiddleLeft);
         return UiKit.Label(UiKit.Rect(caption + "Name", parent, UiKit.TopLeft, UiKit.TopLeft, new(410f, y), new(330f, 48f)), string.Empty, 38f, UiKit.Ink, bold: true, TextAnchor.MiddleLeft);
     }
@@ -146,13 +231,13 @@ internal static class EditorPanelBuilder
     private static Button SmallButton(Transform parent, string name, string label, Vector2 position, Vector2 corner) =>
         ToolButton(parent, name + "Button", label, position, corner, new(100f, 90f));
 
-    private static Button ToolButton(Transform parent, string name, string label, Vector2 position, Vector2 anchor, Vector2 size)
+    private static Button ToolButton(Transform parent, string name, string label, Vector2 position, Vector2 anchor, Vector2 size, float fontSize = 34f)
     {
         var pivot = anchor == UiKit.TopCentre ? UiKit.TopLeft : anchor;
         var rect = UiKit.Rect(name, parent, anchor, pivot, position, size);
         var image = UiKit.Image(rect, GameSprites.Button, catchesPointer: true, preserveAspect: false);
         var button = rect.GameObject.AddComponent<Button>(b => b.TargetGraphic = image);
-        UiKit.Label(rect.Transform, "Label", label, 34f, UiKit.White);
+        UiKit.Label(rect.Transform, "Label", label, fontSize, UiKit.White);
         return button;
     }
 }

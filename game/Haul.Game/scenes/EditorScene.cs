@@ -4,6 +4,7 @@ using Haul.Board;
 using Haul.Editor;
 using Haul.Engine.Core;
 using Haul.Engine.Grid;
+using Haul.Engine.Rendering;
 using Haul.Flow;
 using Haul.Level;
 
@@ -41,12 +42,41 @@ public static class EditorScene
             editor.selectedFurnitureData = session.Selection?.GetCopy() ?? editor.selectedFurnitureData;
             var panel = EditorPanelBuilder.Build(host, editor, session);
             panel.playTest = () => StartPlayTest(host, editor, session);
+            // The panel starts it once the scene's components are awake and listening for level start.
             panel.startBusLine = StartBusLine;
             return panel;
         });
+    }
 
-        // After the build, so the bus line and the holding area are awake and listening for level start.
-        StartBusLine(session.Level);
+    /// <summary>A thin yellow frame around one cell, moved by the editor to the cell under the pointer.</summary>
+    private static Transform BuildPointerMarker(Host host, Transform parent)
+    {
+        var marker = GameObject.Create("PointerCell", parent);
+        var look = new Material("pointer-cell", new Color(1f, 0.85f, 0.15f));
+        const float bar = 0.06f;
+        (Vector3 At, Vector3 Size)[] bars =
+        [
+            (new(0f, 0.03f, 0.47f), new(1f, bar, bar)),
+            (new(0f, 0.03f, -0.47f), new(1f, bar, bar)),
+            (new(0.47f, 0.03f, 0f), new(bar, bar, 1f)),
+            (new(-0.47f, 0.03f, 0f), new(bar, bar, 1f)),
+        ];
+        foreach (var (at, size) in bars)
+        {
+            var part = GameObject.Create("Edge", marker.Transform);
+            part.Transform.LocalPosition = at;
+            part.Transform.LocalScale = size;
+            part.AddComponent<MeshRenderer>(r =>
+            {
+                r.Mesh = Meshes.Cube;
+                r.Material = look;
+                r.Lit = false;
+            });
+        }
+
+        _ = host;
+        marker.SetActive(false);
+        return marker.Transform;
     }
 
     private static LevelEditor BuildBoard(Host host)
@@ -65,10 +95,12 @@ public static class EditorScene
             }
         }
 
+        var marker = BuildPointerMarker(host, boardObject.Transform);
         return boardObject.AddComponent<LevelEditor>(e =>
         {
             e.gridSystem = grid;
             e.itemsRoot = itemsRoot;
+            e.pointerCellMarker = marker;
         });
     }
 
@@ -103,6 +135,10 @@ public static class EditorScene
         session.Layout = layout;
         session.Selection = editor.selectedFurnitureData.GetCopy();
         host.Log.Info($"Play-test of {session.FileName} with {layout.Count} pieces");
-        host.LoadScene(h => PlayTestScene.Build(h, session, level));
+        // A campaign file plays as its own level number (its help and guide with it); any other as "Play-test",
+        // numbered past the campaign so no level's help comes up.
+        var number = session.CampaignNumber ?? Math.Max(session.CampaignLength + 1, PlayTestScene.FirstUnguidedLevel);
+        var caption = session.CampaignNumber is null ? PlayTestScene.Caption : null;
+        host.LoadScene(h => PlayTestScene.Build(h, session, level, number, caption));
     }
 }

@@ -14,7 +14,14 @@ public static class PlayTestScene
 {
     public const string Hint = "Play-test: Esc goes back to the editor";
 
-    public static void Build(Host host, EditorSession session, LevelData level)
+    /// <summary>What the screens call a level that is not in the campaign.</summary>
+    public const string Caption = "Play-test";
+
+    /// <summary>The first level number with no help line or guide hand.</summary>
+    public const int FirstUnguidedLevel = Haul.Screens.GameHUD.LastGuideLevel + 1;
+
+    /// <summary>Builds the play-test of <paramref name="level"/> as level number <paramref name="number"/>, called <paramref name="caption"/> when given.</summary>
+    public static void Build(Host host, EditorSession session, LevelData level, int number = 1, string? caption = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(session);
@@ -22,9 +29,13 @@ public static class PlayTestScene
         GameScene.Build(host);
         if (GameConfig.Instance is { } config)
         {
-            // The launch routine starts it after the first frame; as the only level it is started whatever the saved number.
-            config.levels = [level];
-            config.LevelErrors = [null];
+            // The launch routine starts it after the first frame. Every place of the list holds the level, so the
+            // saved number, set to the level's own, selects it; nothing else is ever played.
+            var levels = new LevelData?[number];
+            Array.Fill(levels, level);
+            config.levels = levels;
+            config.LevelErrors = new string?[number];
+            GameConfig.CurrentLevel = number;
         }
 
         host.Build(() =>
@@ -32,10 +43,15 @@ public static class PlayTestScene
             var canvas = host.CreateObject("PlayTest").AddComponent<Canvas>();
             var hint = UiKit.Rect("Hint", canvas.Transform, UiKit.BottomCentre, UiKit.BottomCentre, new(0f, -12f), new(1000f, 56f));
             UiKit.Label(hint, Hint, 34f, UiKit.Ink, bold: false);
-            canvas.GameObject.AddComponent<PlayTestExit>(p => p.backToEditor = () =>
+            canvas.GameObject.AddComponent<PlayTestExit>(p =>
             {
-                host.Log.Info($"Back to the editor from the play-test of {session.FileName}");
-                host.LoadScene(h => EditorScene.Build(h, session));
+                p.levelNumber = number;
+                p.caption = caption;
+                p.backToEditor = () =>
+                {
+                    host.Log.Info($"Back to the editor from the play-test of {session.FileName}");
+                    host.LoadScene(h => EditorScene.Build(h, session));
+                };
             });
             return canvas;
         });
