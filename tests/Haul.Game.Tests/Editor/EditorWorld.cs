@@ -58,6 +58,30 @@ internal sealed class EditorWorld : IDisposable
     /// <summary>The editor after its first frame on a content copy that <paramref name="prepare"/> has changed first.</summary>
     public static EditorWorld Open(string levelFile, Action<string> prepare) => new(levelFile, null, start: true, prepare);
 
+    /// <summary>The editor after its first frame on the small fixture campaign (see <see cref="EditorFixture"/>).</summary>
+    public static EditorWorld Fixture(string levelFile = EditorFixture.Alpha, ILevelFileChecker? checker = null) =>
+        new(levelFile, checker, start: true, EditorFixture.WriteTo);
+
+    /// <summary>The buses of the line now on the road (not leaving, not destroyed), front first.</summary>
+    public List<Haul.Buses.Bus> Buses =>
+        Haul.Buses.TargetManager.Instance is { } line ? [.. line.Targets.Where(b => !b.IsDestroyed && !b.GameObject.IsDestroyPending)] : [];
+
+    /// <summary>A key pressed with Control (and Shift) held, one frame down and one up.</summary>
+    public void Chord(Key key, bool shift = false)
+    {
+        Host.Input.SetKey(Key.LeftControl, true);
+        Host.Input.SetKey(Key.LeftShift, shift);
+        Host.Input.SetKey(key, true);
+        Host.Step();
+        Host.Input.SetKey(key, false);
+        Host.Input.SetKey(Key.LeftControl, false);
+        Host.Input.SetKey(Key.LeftShift, false);
+        Host.Step();
+    }
+
+    /// <summary>A free board cell, the first from <paramref name="from"/> on.</summary>
+    public int FreeCell(int from = 0) => Enumerable.Range(from, Grid.CellCount - from).First(c => Grid.CellTag(c) == 1);
+
     /// <summary>The editor scene built but no frame run yet: the game is not running.</summary>
     public static EditorWorld Unstarted(string levelFile = "level03.json") => new(levelFile, null, start: false);
 
