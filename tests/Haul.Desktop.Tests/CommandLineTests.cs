@@ -39,6 +39,24 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Edit_with_a_level_number_the_campaign_does_not_have_exits_2_with_one_line()
+    {
+        using var scratch = new ScratchFolder();
+        var content = scratch.File("content");
+        ShippedContent.CopyTo(content);
+        var config = Path.Combine(content, "GameConfig.json");
+        var node = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(config))!.AsObject();
+        node["levels"] = new System.Text.Json.Nodes.JsonArray("level01.json", "level02.json");
+        File.WriteAllText(config, node.ToJsonString());
+
+        var (code, output, error) = Run(["edit", "--level", "3", "--content", content]);
+
+        Assert.Equal(2, code);
+        Assert.Equal("Haul: --level 3: the campaign has levels 1 to 2" + Environment.NewLine, error);
+        Assert.Empty(output);
+    }
+
+    [Fact]
     public void A_data_folder_that_is_a_file_is_refused()
     {
         using var scratch = new ScratchFolder();

@@ -6,12 +6,13 @@ namespace Haul.Desktop.Tests;
 public sealed class EditorCheckTests
 {
     [Theory]
-    [InlineData("level  file  wins  mean time\n    1  new.json                        5/5      8.2 s\ntotal: 5/5 won in 0.4 s; passed\n", 0, "won 5 of 5 seeds, mean 8.2 s")]
-    [InlineData("    1  new.json                        0/5    900.0 s\ntotal: 0/5 won; some level was never won\n", 1, "won 0 of 5 seeds, mean 900.0 s")]
-    [InlineData("    1  new.json                        failed to load: levels/new.json: busData: must hold at least one bus\n", 1, "failed to load: levels/new.json: busData: must hold at least one bus")]
-    [InlineData("something else entirely\n", 0, "passed")]
+    [InlineData("{\"passed\": true, \"levels\": [ { \"level\": 1, \"file\": \"other.json\", \"strong\": { \"wins\": 1, \"plays\": 9, \"meanSeconds\": 1 } }, { \"level\": 0, \"file\": \"new.json\", \"buses\": 2, \"strong\": { \"wins\": 5, \"plays\": 5, \"winRate\": 1, \"meanSeconds\": 8.234 } } ] }", 0, "won 5 of 5 seeds, mean 8.2 s")]
+    [InlineData("{\"levels\": [ { \"file\": \"new.json\", \"strong\": { \"wins\": 0, \"plays\": 5, \"meanSeconds\": 900 } } ] }", 1, "won 0 of 5 seeds, mean 900.0 s")]
+    [InlineData("{\"levels\": [ { \"file\": \"new.json\", \"loadError\": \"levels/new.json: busData: must hold at least one bus\" } ] }", 1, "failed to load: levels/new.json: busData: must hold at least one bus")]
+    [InlineData("    1  new.json      5/5      8.2 s\n", 0, "passed")]
+    [InlineData("{ not json", 3, "failed (exit 3): Haul: boom")]
     [InlineData("", 3, "failed (exit 3): Haul: boom")]
-    public void The_panel_line_is_read_from_the_checker_output(string output, int exitCode, string expected)
+    public void The_panel_line_is_read_from_the_checker_s_json_report(string output, int exitCode, string expected)
     {
         Assert.Equal(expected, EditorCheckProcess.Summarize("new.json", output, "Haul: boom\n", exitCode));
     }
@@ -24,7 +25,7 @@ public sealed class EditorCheckTests
         ShippedContent.CopyTo(content);
         File.Copy(Path.Combine(content, "levels", "level02.json"), Path.Combine(content, "levels", "unlisted.json"));
 
-        var run = HaulProcess.Run(scratch, nullSoundDevice: false, "verify-levels", "--content", content, "--file", "unlisted.json");
+        var run = HaulProcess.Run(scratch, nullSoundDevice: false, "verify-levels", "--json", "--content", content, "--file", "unlisted.json");
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Matches(@"won \d+ of 5 seeds, mean [0-9.]+ s", EditorCheckProcess.Summarize("unlisted.json", run.Output, run.Error, run.ExitCode));

@@ -1,41 +1,29 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text.RegularExpressions;
+using System.Text.Json;
 using Haul.Editor;
 
 namespace Haul.Desktop.Checker;
 
 /// <summary>
-/// Checks a level file the editor saved: this program's own verify-levels command on that one file, run as a child
+/// Checks a level file the editor saved: this program's own verify-levels command on that one file, its JSON report read, run as a child
 /// process (the game's statics belong to the editor's scene) from an argument list, never through a shell.
 /// </summary>
-internal sealed partial class EditorCheckProcess : ILevelFileChecker
+internal sealed class EditorCheckProcess : ILevelFileChecker
 {
     private static readonly TimeSpan s_timeout = TimeSpan.FromMinutes(10);
 
     public Task<string> CheckAsync(string contentFolder, string levelFile) => Task.Run(() => Run(contentFolder, levelFile));
 
-    /// <summary>One line for the panel from the command's output and exit code.</summary>
+    /// <summary>
+    /// One line for the panel from the command's JSON report (verify-levels --json) and exit code: the file's strong
+    /// wins and mean time, or why it failed to load; without a report, the exit code and the last line of error.
+    /// </summary>
     internal static string Summarize(string levelFile, string output, string error, int exitCode)
     {
-        foreach (var line in output.Split('\n'))
+        if (ReadReport(levelFile, output) is { } line)
         {
-            if (!line.Contains(levelFile, StringComparison.Ordinal))
-            {
-                continue;
-            }
-
-            var failed = line.IndexOf("failed to load:", StringComparison.Ordinal);
-            if (failed >= 0)
-            {
-                return line[failed..].Trim();
-            }
-
-            var match = WinsAndTime().Match(line);
-            if (match.Success)
-            {
-                return string.Create(CultureInfo.InvariantCulture, $"won {match.Groups[1].Value} of {match.Groups[2].Value} seeds, mean {match.Groups[3].Value} s");
-            }
+            return line;
         }
 
         if (exitCode == 0)
@@ -45,6 +33,48 @@ internal sealed partial class EditorCheckProcess : ILevelFileChecker
 
         var last = LastLine(error) ?? LastLine(output) ?? "no output";
         return string.Create(CultureInfo.InvariantCulture, $"failed (exit {exitCode}): {last}");
+    }
+
+    private static string? ReadReport(string levelFile, string output)
+    {
+        var start = output.IndexOf('{', StringComparison.Ordinal);
+        if (start < 0)
+        {
+            return null;
+        }
+
+        try
+        {
+            using var report = JsonDocument.Parse(output[start..]);
+            if (!report.RootElement.TryGetProperty("levels", out var levels) || levels.ValueKind != JsonValueKind.Array)
+            {
+                return null;
+            }
+
+            foreach (var level in levels.EnumerateArray())
+            {
+                if (!level.TryGetProperty("file", out var file) || file.GetString() != levelFile)
+                {
+                    continue;
+                }
+
+                if (level.TryGetProperty("loadError", out var loadError))
+                {
+                    return "failed to load: " + loadError.GetString();
+                }
+
+                var strong = level.GetProperty("strong");
+                return string.Create(
+                    CultureInfo.InvariantCulture,
+                    $"won {strong.GetProperty("wins").GetInt32()} of {strong.GetProperty("plays").GetInt32()} seeds, mean {strong.GetProperty("meanSeconds").GetDouble():F1} s");
+            }
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or KeyNotFoundException or FormatException)
+        {
+            return null;
+        }
+
+        return null;
     }
 
     private static string Run(string contentFolder, string levelFile)
@@ -64,6 +94,7 @@ internal sealed partial class EditorCheckProcess : ILevelFileChecker
         }
 
         start.ArgumentList.Add("verify-levels");
+        start.ArgumentList.Add("--json");
         start.ArgumentList.Add("--content");
         start.ArgumentList.Add(contentFolder);
         start.ArgumentList.Add("--file");
@@ -87,7 +118,4 @@ internal sealed partial class EditorCheckProcess : ILevelFileChecker
         var lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         return lines.Length == 0 ? null : lines[^1];
     }
-
-    [GeneratedRegex(@"(\d+)\s*/\s*(\d+)\s+(-?[0-9]+(?:\.[0-9]+)?)\s*s")]
-    private static partial Regex WinsAndTime();
 }
