@@ -753,13 +753,13 @@ public sealed class EditorPanel : Component
         for (var i = 0; i < spawnButtons.Count; i++)
         {
             var colour = (ColorType)(i + 1);
-            SetLabel(spawnButtons[i], level.spawnPool.Contains(colour) ? colour.ToString() : "no " + colour);
+            SetLabel(spawnButtons[i], level.spawnPool.Contains(colour) ? colour.ToString() : "-" + colour);
         }
 
         var shape = editor.selectedFurnitureData.shape;
         var weight = level.probabilityModels.Find(m => m.furnitureShape == shape)?.probability ?? 0;
         SetLabel(weightUpButton, string.Create(CultureInfo.InvariantCulture, $"{shape} {weight} +"));
-        SetLabel(chanceButton, string.Create(CultureInfo.InvariantCulture, $"Bus colour {level.targetSpawnProbability:0.0}"));
+        SetLabel(chanceButton, string.Create(CultureInfo.InvariantCulture, $"Match {level.targetSpawnProbability:0.0}"));
     }
 
     private static void SetLabel(Button? button, string text)

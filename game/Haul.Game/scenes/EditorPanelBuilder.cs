@@ -17,19 +17,19 @@ namespace Haul.Scenes;
 internal static class EditorPanelBuilder
 {
     public const string CanvasName = "EditorPanel";
-    public const string Controls = "Wheel: shape  C+wheel: colour  Right: turn  Space: take  D: drop  Click: place/delete  Ctrl+Z/Y: undo/redo  Tab: panel";
+    public const string Controls = "Wheel: shape   C + wheel: colour   Right button: turn   Space: take a piece   D: drop\nClick: place / delete   Ctrl+Z: undo   Ctrl+Y: redo   Tab: panel (and the buses' cells)";
 
-    private const float PanelHeight = 560f;
+    private const float PanelHeight = 500f;
     private const float Inset = 24f;
     private const float PictureCell = 36f;
     private const float PictureSpacing = 4f;
     private const int PictureSide = 3;
     private const float ToolWidth = 196f;
-    private const float ToolHeight = 80f;
+    private const float ToolHeight = 76f;
     private const float ToolSpacing = 10f;
     private const float PageTop = 124f;
-    private const float ToolRow = 344f;
-    private const float LevelButtonHeight = 64f;
+    private const float ToolRow = 326f;
+    private const float LevelButtonHeight = 60f;
 
     /// <summary>The controls line's band: dark, so its light text reads over the board's frame.</summary>
     private static readonly Color ControlsBand = new(0.12f, 0.13f, 0.2f, 0.82f);
@@ -63,18 +63,18 @@ internal static class EditorPanelBuilder
         var color = Name(page, "Colour", 1);
         var special = Name(page, "Special", 2);
         var specialButton = ToolButton(page, "SpecialButton", "Special", new(-Inset, PageTop + 4f), UiKit.TopRight, new(300f, 76f));
-        var levelButton = ToolButton(page, "LevelPageButton", "Buses, pool...", new(-Inset, PageTop + 100f), UiKit.TopRight, new(300f, 76f), 30f);
+        var levelButton = ToolButton(page, "LevelPageButton", "Buses, pool...", new(-Inset, PageTop + 92f), UiKit.TopRight, new(300f, 76f), 30f);
 
         // The level page: the bus line, targets, board fill, spawn pool, weights and chance.
         var levelPage = UiKit.Rect("LevelPage", top, UiKit.TopLeft, UiKit.TopLeft, Vector2.Zero, new(Canvas.ReferenceWidth, PanelHeight)).GameObject;
         var lp = levelPage.Transform;
         string[] busTools = ["Add bus", "Remove bus", "Move <", "Move >", "Size", "Colour"];
         var busButtons = Row(lp, busTools, PageTop, 156f, 8f);
-        var busLabel = UiKit.Label(UiKit.Rect("BusLabel", lp, UiKit.TopLeft, UiKit.TopLeft, new(Inset, PageTop + 72f), new(470f, LevelButtonHeight)), string.Empty, 28f, UiKit.Ink, bold: true, TextAnchor.MiddleLeft);
+        var busLabel = UiKit.Label(UiKit.Rect("BusLabel", lp, UiKit.TopLeft, UiKit.TopLeft, new(Inset, PageTop + 66f), new(470f, LevelButtonHeight)), string.Empty, 28f, UiKit.Ink, bold: true, TextAnchor.MiddleLeft);
         string[] lineTools = ["Next bus", "Fill targets", "Fill: on", "Furniture"];
-        var lineButtons = Row(lp, lineTools, PageTop + 72f, 130f, 8f, left: 500f, widths: [120f, 150f, 120f, 140f]);
+        var lineButtons = Row(lp, lineTools, PageTop + 66f, 130f, 8f, left: 500f, widths: [120f, 150f, 120f, 140f]);
         string[] poolTools = ["Green", "Red", "Purple", "Brown", "Blue", "w -", "weight +", "chance"];
-        var poolButtons = Row(lp, poolTools, PageTop + 144f, 118f, 6f, widths: [112f, 100f, 112f, 112f, 100f, 72f, 200f, 180f]);
+        var poolButtons = Row(lp, poolTools, PageTop + 132f, 118f, 6f, widths: [112f, 100f, 112f, 112f, 100f, 72f, 200f, 180f]);
 
         string[] tools = ["Generate", "Load", "Save", "Remove all", "Play-test"];
         var buttons = new Button[tools.Length];
@@ -86,12 +86,12 @@ internal static class EditorPanelBuilder
         }
 
         var status = UiKit.Label(
-            UiKit.Rect("Status", top, UiKit.TopCentre, UiKit.TopCentre, new(0f, ToolRow + ToolHeight + 6f), new(1040f, 70f)), string.Empty, 27f, UiKit.Ink, bold: false);
+            UiKit.Rect("Status", top, UiKit.TopCentre, UiKit.TopCentre, new(0f, ToolRow + ToolHeight + 4f), new(1040f, 60f)), string.Empty, 25f, UiKit.Ink, bold: false);
         var warning = UiKit.Label(
-            UiKit.Rect("Warnings", top, UiKit.TopCentre, UiKit.TopCentre, new(0f, ToolRow + ToolHeight + 74f), new(1040f, 50f)), string.Empty, 25f, UiKit.Loss, bold: true);
-        var band = UiKit.Rect("ControlsBand", root, UiKit.BottomCentre, UiKit.BottomCentre, Vector2.Zero, new(Canvas.ReferenceWidth, 52f));
+            UiKit.Rect("Warnings", top, UiKit.TopCentre, UiKit.TopCentre, new(0f, ToolRow + ToolHeight + 64f), new(1040f, 32f)), string.Empty, 23f, UiKit.Loss, bold: true);
+        var band = UiKit.Rect("ControlsBand", root, UiKit.BottomCentre, UiKit.BottomCentre, Vector2.Zero, new(Canvas.ReferenceWidth, 84f));
         band.GameObject.AddComponent<Image>(i => { i.Color = ControlsBand; i.RaycastTarget = false; });
-        UiKit.Label(UiKit.Rect("Controls", band.Transform, UiKit.Centre, UiKit.Centre, Vector2.Zero, new(1060f, 48f)), Controls, 22f, UiKit.White, bold: false);
+        UiKit.Label(UiKit.Rect("Controls", band.Transform, UiKit.Centre, UiKit.Centre, Vector2.Zero, new(1060f, 80f)), Controls, 24f, UiKit.White, bold: false);
 
         var question = Question(root);
 
@@ -178,7 +178,7 @@ internal static class EditorPanelBuilder
         {
             var w = widths?[i] ?? width;
             var name = new string([.. labels[i].Where(char.IsLetterOrDigit)]) + "Button";
-            buttons[i] = ToolButton(parent, name, labels[i], new(x, y), UiKit.TopLeft, new(w, LevelButtonHeight), 27f);
+            buttons[i] = ToolButton(parent, name, labels[i], new(x, y), UiKit.TopLeft, new(w, LevelButtonHeight), 22f);
             x += w + spacing;
         }
 
@@ -223,7 +223,7 @@ internal static class EditorPanelBuilder
 
     private static Text Name(Transform parent, string caption, int line)
     {
-        var y = PageTop + 4f + (line * 66f);
+        var y = PageTop + 4f + (line * 60f);
         UiKit.Label(UiKit.Rect(caption + "Caption", parent, UiKit.TopLeft, UiKit.TopLeft, new(220f, y), new(190f, 48f)), caption, 34f, UiKit.SoftInk, bold: false, TextAnchor.MiddleLeft);
         return UiKit.Label(UiKit.Rect(caption + "Name", parent, UiKit.TopLeft, UiKit.TopLeft, new(410f, y), new(330f, 48f)), string.Empty, 38f, UiKit.Ink, bold: true, TextAnchor.MiddleLeft);
     }
