@@ -1,10 +1,11 @@
 using System.Numerics;
 using Haul.Board;
+using Haul.Game.Tests.Support;
 using Haul.Headless;
 using Haul.Level;
 using Haul.Scenes;
 
-namespace Haul.Game.Tests.Play;
+namespace Haul.Game.Tests.Board;
 
 /// <summary>
 /// A tap lands on a piece anywhere over its footprint as the board lays it out: at the middle and the corners of

@@ -1,7 +1,8 @@
 using Haul.Flow;
+using Haul.Game.Tests.Support;
 using Haul.Level;
 
-namespace Haul.Game.Tests.Play;
+namespace Haul.Game.Tests.Holding;
 
 /// <summary>The two ways to lose: the landing check of a piece sent to a full area, and a hand-over run that leaves the area full.</summary>
 [Collection(GameCollection.Name)]

@@ -1,7 +1,8 @@
 using Haul.Flow;
+using Haul.Game.Tests.Support;
 using Haul.Headless;
 
-namespace Haul.Game.Tests.Play;
+namespace Haul.Game.Tests.Headless;
 
 /// <summary>The novice of the level checker: random taps on pieces a tap would move, through the real game.</summary>
 [Collection(GameCollection.Name)]

@@ -1,7 +1,8 @@
 using Haul.Flow;
+using Haul.Game.Tests.Support;
 using Haul.Headless;
 
-namespace Haul.Game.Tests.Play;
+namespace Haul.Game.Tests.Headless;
 
 /// <summary>The auto-player and the level verifier on the shipped levels and on a content folder with faulty levels.</summary>
 [Collection(GameCollection.Name)]

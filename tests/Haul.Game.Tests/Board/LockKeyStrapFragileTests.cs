@@ -1,6 +1,7 @@
+using Haul.Game.Tests.Support;
 using Haul.Level;
 
-namespace Haul.Game.Tests.Play;
+namespace Haul.Game.Tests.Board;
 
 /// <summary>Locks and keys, straps and crates next to a tapped piece, fragile pieces that rise.</summary>
 [Collection(GameCollection.Name)]

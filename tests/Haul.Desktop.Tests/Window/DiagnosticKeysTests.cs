@@ -10,7 +10,7 @@ public sealed class DiagnosticKeysTests
     [Fact]
     public void F3_switches_the_readout_and_F4_the_collider_boxes_and_both_outlast_a_scene_change()
     {
-        using var host = new Host(new HostOptions { LogToConsole = false, LogToFile = false });
+        using var host = QuietHost.Create();
         var keys = DiagnosticKeys.AddTo(host);
         host.Step();
         Assert.False(keys.metrics!.Enabled);

@@ -1,7 +1,8 @@
 using Haul.Flow;
+using Haul.Game.Tests.Support;
 using Haul.Level;
 
-namespace Haul.Game.Tests.Play;
+namespace Haul.Game.Tests.Buses;
 
 /// <summary>A level played through taps from start to win, with every step of the full-bus timeline at its frame.</summary>
 [Collection(GameCollection.Name)]

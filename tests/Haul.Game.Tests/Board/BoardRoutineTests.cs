@@ -4,10 +4,11 @@ using Haul.Engine.Diagnostics;
 using Haul.Engine.Input;
 using Haul.Engine.Tweening;
 using Haul.Flow;
+using Haul.Game.Tests.Support;
 using Haul.Level;
 using Haul.Scenes;
 
-namespace Haul.Game.Tests.Play;
+namespace Haul.Game.Tests.Board;
 
 /// <summary>The board routine: pieces rise as far as they go in one step, crates block, row 0 refills an empty board.</summary>
 [Collection(GameCollection.Name)]

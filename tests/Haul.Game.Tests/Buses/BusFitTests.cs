@@ -1,6 +1,7 @@
+using Haul.Game.Tests.Support;
 using Haul.Level;
 
-namespace Haul.Game.Tests.Play;
+namespace Haul.Game.Tests.Buses;
 
 /// <summary>The bus's fit test through real taps: refusals leave a piece where it was; the lowest anchor and fewest turns win.</summary>
 [Collection(GameCollection.Name)]

@@ -1,9 +1,10 @@
 using Haul.Flow;
+using Haul.Game.Tests.Support;
 using Haul.Headless;
 using Haul.Level;
 using Haul.Screens;
 
-namespace Haul.Game.Tests.Play;
+namespace Haul.Game.Tests.Flow;
 
 /// <summary>
 /// A reset pressed while the attempt's outcome is still on its way (the last bus filling or driving off, the last

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Haul.Board;
+using Haul.Game.Tests.Support;
 using Haul.Level;
 using Haul.Scenes;
 
-namespace Haul.Game.Tests.Play;
+namespace Haul.Game.Tests.Holding;
 
 /// <summary>A piece waiting in a holding slot sits in the middle of the slot's pad and inside its outline, whatever its shape.</summary>
 [Collection(GameCollection.Name)]

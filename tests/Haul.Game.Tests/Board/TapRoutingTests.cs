@@ -1,8 +1,9 @@
 using Haul.Flow;
+using Haul.Game.Tests.Support;
 using Haul.Level;
 using Haul.Screens;
 
-namespace Haul.Game.Tests.Play;
+namespace Haul.Game.Tests.Board;
 
 /// <summary>Which taps the board serves, which it ignores, and which only click.</summary>
 [Collection(GameCollection.Name)]

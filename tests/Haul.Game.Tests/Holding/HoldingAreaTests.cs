@@ -1,10 +1,11 @@
 using System.Numerics;
 using Haul.Engine.Input;
 using Haul.Game.Tests.Screens;
+using Haul.Game.Tests.Support;
 using Haul.Headless;
 using Haul.Level;
 
-namespace Haul.Game.Tests.Play;
+namespace Haul.Game.Tests.Holding;
 
 /// <summary>The holding slots: room for a piece, how a piece lands in its slot, and the nearly-full warning.</summary>
 [Collection(GameCollection.Name)]

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Haul.Board;
 using Haul.Flow;
+using Haul.Game.Tests.Support;
 using Haul.Headless;
 using Haul.Level;
 
-namespace Haul.Game.Tests.Play;
+namespace Haul.Game.Tests.Board;
 
 /// <summary>
 /// The board's move-up pass against the plain form it replaced (scan the piece list from the first piece and start

@@ -1,7 +1,8 @@
 using Haul.Board;
+using Haul.Game.Tests.Support;
 using Haul.Level;
 
-namespace Haul.Game.Tests.Play;
+namespace Haul.Game.Tests.Holding;
 
 /// <summary>Waiting pieces go to a newly arrived bus largest first, pieces of one size in slot order, 0.2 s apart.</summary>
 [Collection(GameCollection.Name)]

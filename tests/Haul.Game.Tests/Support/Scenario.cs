@@ -5,7 +5,7 @@ using Haul.Headless;
 using Haul.Level;
 using Haul.Scenes;
 
-namespace Haul.Game.Tests.Play;
+namespace Haul.Game.Tests.Support;
 
 /// <summary>Starting fixture levels on the real scene, and the look-ups the scenarios share.</summary>
 internal static class Scenario

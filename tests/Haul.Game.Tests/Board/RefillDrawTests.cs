@@ -1,7 +1,8 @@
+using Haul.Game.Tests.Support;
 using Haul.Level;
 using Haul.Scenes;
 
-namespace Haul.Game.Tests.Play;
+namespace Haul.Game.Tests.Board;
 
 /// <summary>
 /// Refill draws that fit nowhere: their piece is kept out of sight for the next draw rather than built again, so

@@ -1,10 +1,11 @@
 using Haul.Buses;
 using Haul.Engine.Rendering;
 using Haul.Flow;
+using Haul.Game.Tests.Support;
 using Haul.Headless;
 using Haul.Level;
 
-namespace Haul.Game.Tests.Play;
+namespace Haul.Game.Tests.Buses;
 
 /// <summary>The bus line on the road: buses drive in at level start, a full bus shows its match and drives off.</summary>
 [Collection(GameCollection.Name)]

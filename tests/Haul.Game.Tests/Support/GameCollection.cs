@@ -1,4 +1,4 @@
-namespace Haul.Game.Tests.Play;
+namespace Haul.Game.Tests.Support;
 
 /// <summary>Tests that run whole games share the game's process-wide state, so they run one at a time.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]

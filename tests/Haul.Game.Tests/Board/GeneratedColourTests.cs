@@ -1,10 +1,11 @@
 using Haul.Engine.Input;
 using Haul.Flow;
 using Haul.Game.Tests.Screens;
+using Haul.Game.Tests.Support;
 using Haul.Headless;
 using Haul.Level;
 
-namespace Haul.Game.Tests.Play;
+namespace Haul.Game.Tests.Board;
 
 /// <summary>
 /// The colour of pieces the level leaves uncoloured: the first, second or third bus in line by chance, otherwise the
