@@ -71,6 +71,9 @@ public sealed class EditorPanel : Component
     /// <summary>The level's warnings, updated as the level changes.</summary>
     public Text? warningLabel;
 
+    /// <summary>The selection's picture as a button: a click takes a new piece of the selection into hand.</summary>
+    public Button? pictureButton;
+
     public Button previousButton = null!;
     public Button nextButton = null!;
     public Button specialButton = null!;
@@ -120,6 +123,7 @@ public sealed class EditorPanel : Component
         StepOn(previousButton, previousRepeat, () => AskThen(() => OpenFile(session.FileIndex - 1)));
         StepOn(nextButton, nextRepeat, () => AskThen(() => OpenFile(session.FileIndex + 1)));
         specialButton.OnClick.AddListener(NextSpecial);
+        pictureButton?.OnClick.AddListener(editor.UpdateShape);
         generateButton.OnClick.AddListener(Generate);
         loadButton.OnClick.AddListener(() => AskThen(Load));
         saveButton.OnClick.AddListener(Save);

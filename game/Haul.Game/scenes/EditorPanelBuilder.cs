@@ -112,6 +112,7 @@ internal static class EditorPanelBuilder
             p.statusLabel = status;
             p.warningLabel = warning;
             p.pictureCells = cells;
+            p.pictureButton = cells[0].Transform.Parent!.GameObject.GetComponent<Button>();
             p.footprintCells = footprints;
             p.pictureColors = colours;
             p.previousButton = previous;
@@ -193,6 +194,9 @@ internal static class EditorPanelBuilder
     {
         var side = (PictureSide * PictureCell) + ((PictureSide - 1) * PictureSpacing);
         var frame = UiKit.Rect("Picture", parent, UiKit.TopLeft, UiKit.TopLeft, new(Inset + 10f, PageTop + 16f), new(side, side));
+        // A click on the picture takes a piece of the selection into hand.
+        frame.GameObject.AddComponent<Image>(i => { i.Color = Color.Clear; i.RaycastTarget = true; });
+        frame.GameObject.AddComponent<Button>();
         var cells = new List<Image>(PictureSide * PictureSide);
         for (var row = 0; row < PictureSide; row++)
         {

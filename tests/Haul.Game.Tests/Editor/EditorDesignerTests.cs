@@ -251,10 +251,15 @@ public sealed class EditorDesignerTests
         world.PointAt(taken);
         Assert.Same(world.Editor.GetItemAtIndex(taken), world.Editor.DeleteTarget);
 
-        // Space takes the next piece into hand at once.
+        // Space takes the next piece into hand at once, and so does a click on the selection's picture.
         world.Tap(Key.Space);
         Assert.NotNull(world.Editor.HeldPiece);
+        world.PointAt(taken);
         Assert.Null(world.Editor.DeleteTarget);
+        world.Press(world.FreeCell());
+        Assert.Null(world.Editor.HeldPiece);
+        world.Click(world.Panel.pictureButton!);
+        Assert.NotNull(world.Editor.HeldPiece);
     }
 
     [Fact]
