@@ -46,6 +46,19 @@ public sealed class EditorPanel : Component
     public Button? questionDiscard;
     public Button? questionCancel;
 
+    /// <summary>New level and Save as, and the prompt for the new file's name typed on the keyboard.</summary>
+    public Button? newButton;
+    public Button? saveAsButton;
+    public GameObject? namePromptRoot;
+    public Text? namePromptTitle;
+    public Text? nameLabel;
+    public Text? nameProblem;
+    public Button? nameOk;
+    public Button? nameCancel;
+
+    /// <summary>The longest file name the prompt takes, without ".json".</summary>
+    public const int LongestName = 32;
+
     /// <summary>The two pages of the panel's middle: the furniture selection, and the rest of the level.</summary>
     public GameObject? furniturePage;
     public GameObject? levelPage;
@@ -104,6 +117,8 @@ public sealed class EditorPanel : Component
 
     private FurnitureData _shown = new() { shape = (FurnitureShape)(-1) };
     private Action? _afterQuestion;
+    private Action<string>? _naming;
+    private string _typedName = string.Empty;
     private int _selectedBus;
     private bool _watchingBuses;
     private string _shownWarnings = "\0";
@@ -112,8 +127,11 @@ public sealed class EditorPanel : Component
     private bool _laidOut;
     private bool _slidAway;
 
-    /// <summary>True while the unsaved-changes question is open.</summary>
-    public bool IsAsking => _afterQuestion is not null;
+    /// <summary>True while the unsaved-changes question or the name prompt is open.</summary>
+    public bool IsAsking => _afterQuestion is not null || _naming is not null;
+
+    /// <summary>The name typed so far in the name prompt (without ".json").</summary>
+    public string TypedName => _typedName;
 
     /// <summary>The bus of the level page's edits: its place in the level's bus list.</summary>
     public int SelectedBus => _selectedBus;
@@ -133,6 +151,11 @@ public sealed class EditorPanel : Component
             playTest?.Invoke();
             ShowStatus();
         });
+        newButton?.OnClick.AddListener(() => AskThen(() => AskName("Name of the new level file", NewLevel)));
+        saveAsButton?.OnClick.AddListener(() => AskName("Save this level as", SaveAs));
+        nameOk?.OnClick.AddListener(ConfirmName);
+        nameCancel?.OnClick.AddListener(CloseNamePrompt);
+        namePromptRoot?.SetActive(false);
         questionSave?.OnClick.AddListener(() => Answer(save: true));
         questionDiscard?.OnClick.AddListener(() => Answer(save: false));
         questionCancel?.OnClick.AddListener(CancelQuestion);
@@ -182,6 +205,11 @@ public sealed class EditorPanel : Component
 
         WatchBuses();
         var input = Host.Input;
+        if (_naming is not null)
+        {
+            TypeName(input);
+        }
+
         if (!IsAsking && (input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl)))
         {
             var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
@@ -411,6 +439,152 @@ public sealed class EditorPanel : Component
     }
 
     public void CancelQuestion() => CloseQuestion();
+
+    /// <summary>Opens the name prompt; <paramref name="then"/> gets the checked file name.</summary>
+    public void AskName(string title, Action<string> then)
+    {
+        ArgumentNullException.ThrowIfNull(then);
+        if (IsAsking || namePromptRoot is null)
+        {
+            return;
+        }
+
+        _naming = then;
+        _typedName = string.Empty;
+        if (namePromptTitle is not null)
+        {
+            namePromptTitle.Value = title;
+        }
+
+        ShowTypedName(string.Empty);
+        namePromptRoot.SetActive(true);
+        editor.InputPaused = true;
+    }
+
+    /// <summary>The typed name, checked like any level name: a new plain .json file of the levels folder.</summary>
+    public void ConfirmName()
+    {
+        if (_naming is not { } then)
+        {
+            return;
+        }
+
+        var name = _typedName + ".json";
+        if (_typedName.Length == 0 || session.CheckNewName(name) is { } problem)
+        {
+            ShowTypedName(_typedName.Length == 0 ? "type a name first" : session.CheckNewName(name)!);
+            return;
+        }
+
+        CloseNamePrompt();
+        then(name);
+    }
+
+    public void CloseNamePrompt()
+    {
+        _naming = null;
+        namePromptRoot?.SetActive(false);
+        editor.InputPaused = false;
+    }
+
+    /// <summary>A new level file: one bus, nothing on the board; it becomes the file being edited.</summary>
+    public void NewLevel(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (session.CreateFile(Host, name, EditorSession.NewLevel()) is { } problem)
+        {
+            session.Status = $"Not created: {problem}";
+            ShowStatus();
+            return;
+        }
+
+        session.StartHistory();
+        editor.levelData = session.Level;
+        editor.RemoveAll();
+        RestartBusLine();
+        _selectedBus = 0;
+        session.Status = $"Created {name}";
+        ShowBus();
+        ShowStatus();
+    }
+
+    /// <summary>The level as it stands written into a new file, which becomes the file being edited; then checked as a save is.</summary>
+    public void SaveAs(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (session.Snapshot(editor) is not { } state)
+        {
+            session.Status = "Nothing to save: " + (session.LoadError ?? "no level is open");
+            ShowStatus();
+            return;
+        }
+
+        if (session.CreateFile(Host, name, state) is { } problem)
+        {
+            session.Status = $"Not saved: {problem}";
+            ShowStatus();
+            return;
+        }
+
+        editor.levelData = session.Level;
+        Save();
+    }
+
+    private void TypeName(InputState input)
+    {
+        if (input.GetKeyDown(Key.Enter))
+        {
+            ConfirmName();
+            return;
+        }
+
+        if (input.GetKeyDown(Key.Escape))
+        {
+            CloseNamePrompt();
+            return;
+        }
+
+        var typed = _typedName;
+        if (input.GetKeyDown(Key.Backspace) && typed.Length > 0)
+        {
+            typed = typed[..^1];
+        }
+
+        for (var key = Key.A; key <= Key.Z; key++)
+        {
+            if (input.GetKeyDown(key) && typed.Length < LongestName)
+            {
+                typed += (char)('a' + (key - Key.A));
+            }
+        }
+
+        for (var key = Key.Digit0; key <= Key.Digit9; key++)
+        {
+            if (input.GetKeyDown(key) && typed.Length < LongestName)
+            {
+                typed += (char)('0' + (key - Key.Digit0));
+            }
+        }
+
+        if (typed != _typedName)
+        {
+            _typedName = typed;
+            ShowTypedName(string.Empty);
+        }
+    }
+
+    private void ShowTypedName(string problem)
+    {
+        if (nameLabel is not null)
+        {
+            nameLabel.Value = _typedName + "_.json";
+        }
+
+        if (nameProblem is not null)
+        {
+            nameProblem.Value = problem;
+        }
+    }
 
     /// <summary>Shows the furniture page or the level page in the panel's middle.</summary>
     public void ShowPage(bool level)

@@ -120,7 +120,8 @@ public sealed class EditorSession
 
         try
         {
-            Level = LevelLoader.Load(host, LevelLoader.PathOf(file));
+            // An empty file is a level still to be made: it opens as a new level, written whole at its first save.
+            Level = IsBlank(host, file) ? NewLevel() : LevelLoader.Load(host, LevelLoader.PathOf(file));
             LoadError = null;
         }
         catch (AssetLoadException ex)
@@ -176,6 +177,101 @@ public sealed class EditorSession
         _checkWarnings = warned;
         _check = Checker.CheckAsync(ContentFolder, file);
         return Status;
+    }
+
+    /// <summary>What a new level starts as: the defaults with one small bus of no colour (a level needs a bus to load) and its target, no furniture, no random fill.</summary>
+    public static LevelData NewLevel()
+    {
+        var level = new LevelData { autoGenerateGrid = false, busData = [new BusData()] };
+        level.AutoFillTargetData();
+        return level;
+    }
+
+    /// <summary>
+    /// Why <paramref name="name"/> cannot be a new level file of this content, or null: a plain .json name inside
+    /// the levels folder (the rule the command line's --file applies) that no file has yet.
+    /// </summary>
+    public string? CheckNewName(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (name.Length <= ".json".Length || name != Path.GetFileName(name) || name is "." or ".."
+            || !name.EndsWith(".json", StringComparison.OrdinalIgnoreCase) || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
+        {
+            return $"'{name}' must be the plain name of a .json file in the levels folder";
+        }
+
+        return File.Exists(Path.Combine(ContentFolder, LevelLoader.Folder, name)) || _files.Contains(name, StringComparer.Ordinal)
+            ? $"{name} already exists"
+            : null;
+    }
+
+    /// <summary>
+    /// Writes <paramref name="level"/> whole into a new level file <paramref name="name"/> and makes it the file being
+    /// edited (listed after the campaign's files). Returns null, or why nothing was written.
+    /// </summary>
+    public string? CreateFile(Host host, string name, LevelData level)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(level);
+        if (CheckNewName(name) is { } problem)
+        {
+            return problem;
+        }
+
+        try
+        {
+            var path = host.Assets.ResolvePath(LevelLoader.PathOf(name));
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using (var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(System.Text.Encoding.UTF8.GetBytes(LevelJson.Serialize(level) + "\n"));
+                stream.Flush(flushToDisk: true);
+            }
+        }
+        catch (AssetLoadException ex)
+        {
+            return ex.Reason;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return $"the file cannot be written ({ex.Message})";
+        }
+
+        // The campaign's files stay first; the new one goes among the others by name.
+        var at = _configured.Count;
+        while (at < _files.Count && string.CompareOrdinal(_files[at], name) < 0)
+        {
+            at++;
+        }
+
+        _files.Insert(at, name);
+        FileIndex = at;
+        Level = level;
+        LoadError = null;
+        History ??= new EditHistory(level);
+        History.Record(level);
+        History.MarkSaved();
+        host.Log.Info($"Created {LevelLoader.PathOf(name)}");
+        return null;
+    }
+
+    /// <summary>Starts a new history at the level as it stands (a new file).</summary>
+    public void StartHistory()
+    {
+        History = Level is null ? null : new EditHistory(Level);
+    }
+
+    private static bool IsBlank(Host host, string file)
+    {
+        try
+        {
+            var path = host.Assets.ResolvePath(LevelLoader.PathOf(file));
+            return File.Exists(path) && new FileInfo(path).Length < 64 && string.IsNullOrWhiteSpace(File.ReadAllText(path));
+        }
+        catch (Exception ex) when (ex is AssetLoadException or IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Puts a state of the history in as the level being edited (its furniture goes to the scene by the caller).</summary>

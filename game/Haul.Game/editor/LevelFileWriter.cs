@@ -62,6 +62,12 @@ public static class LevelFileWriter
     {
         ArgumentNullException.ThrowIfNull(original);
         ArgumentNullException.ThrowIfNull(level);
+        if (string.IsNullOrWhiteSpace(original))
+        {
+            // An empty file has no text to keep: the level is written whole.
+            return LevelJson.Serialize(level) + "\n";
+        }
+
         LevelData before;
         try
         {

@@ -24,9 +24,9 @@ internal static class EditorPanelBuilder
     private const float PictureCell = 36f;
     private const float PictureSpacing = 4f;
     private const int PictureSide = 3;
-    private const float ToolWidth = 196f;
+    private const float ToolWidth = 140f;
     private const float ToolHeight = 76f;
-    private const float ToolSpacing = 10f;
+    private const float ToolSpacing = 6f;
     private const float PageTop = 124f;
     private const float ToolRow = 326f;
     private const float LevelButtonHeight = 60f;
@@ -76,13 +76,13 @@ internal static class EditorPanelBuilder
         string[] poolTools = ["Green", "Red", "Purple", "Brown", "Blue", "w -", "weight +", "chance"];
         var poolButtons = Row(lp, poolTools, PageTop + 132f, 118f, 6f, widths: [112f, 100f, 112f, 112f, 100f, 72f, 200f, 180f]);
 
-        string[] tools = ["Generate", "Load", "Save", "Remove all", "Play-test"];
+        string[] tools = ["Generate", "Load", "Save", "Save as", "New", "Remove all", "Play-test"];
         var buttons = new Button[tools.Length];
         var rowWidth = (tools.Length * ToolWidth) + ((tools.Length - 1) * ToolSpacing);
         for (var i = 0; i < tools.Length; i++)
         {
             var x = (-rowWidth / 2f) + (i * (ToolWidth + ToolSpacing));
-            buttons[i] = ToolButton(top, tools[i].Replace(" ", string.Empty, StringComparison.Ordinal) + "Button", tools[i], new(x, ToolRow), UiKit.TopCentre, new(ToolWidth, ToolHeight));
+            buttons[i] = ToolButton(top, tools[i].Replace(" ", string.Empty, StringComparison.Ordinal) + "Button", tools[i], new(x, ToolRow), UiKit.TopCentre, new(ToolWidth, ToolHeight), 27f);
         }
 
         var status = UiKit.Label(
@@ -94,6 +94,7 @@ internal static class EditorPanelBuilder
         UiKit.Label(UiKit.Rect("Controls", band.Transform, UiKit.Centre, UiKit.Centre, Vector2.Zero, new(1060f, 80f)), Controls, 24f, UiKit.White, bold: false);
 
         var question = Question(root);
+        var prompt = NamePrompt(root);
 
         var colours = new List<Color>(Palette.Count);
         for (var i = 0; i < Palette.Count; i++)
@@ -124,8 +125,16 @@ internal static class EditorPanelBuilder
             p.generateButton = buttons[0];
             p.loadButton = buttons[1];
             p.saveButton = buttons[2];
-            p.removeAllButton = buttons[3];
-            p.playTestButton = buttons[4];
+            p.saveAsButton = buttons[3];
+            p.newButton = buttons[4];
+            p.removeAllButton = buttons[5];
+            p.playTestButton = buttons[6];
+            p.namePromptRoot = prompt.Root;
+            p.namePromptTitle = prompt.Title;
+            p.nameLabel = prompt.Name;
+            p.nameProblem = prompt.Problem;
+            p.nameOk = prompt.Ok;
+            p.nameCancel = prompt.Cancel;
             p.furniturePage = furniturePage;
             p.levelPage = levelPage;
             p.pageButton = levelButton;
@@ -162,6 +171,21 @@ internal static class EditorPanelBuilder
         var label = UiKit.Label(UiKit.Rect("Text", box.Transform, UiKit.TopCentre, UiKit.TopCentre, new(0f, 40f), new(840f, 120f)), string.Empty, 38f, UiKit.Ink);
         var answers = Row(box.Transform, ["Save", "Discard", "Cancel"], 200f, 260f, 20f);
         return (cover.GameObject, label, answers[0], answers[1], answers[2]);
+    }
+
+    /// <summary>The prompt for a new file's name: a title, the name as typed, what is wrong with it, OK and Cancel.</summary>
+    private static (GameObject Root, Text Title, Text Name, Text Problem, Button Ok, Button Cancel) NamePrompt(Transform root)
+    {
+        var cover = UiKit.Fill("NamePrompt", root);
+        cover.GameObject.AddComponent<Image>(i => { i.Color = UiKit.Dim; i.RaycastTarget = true; });
+        var box = UiKit.Centred("Box", cover.Transform, UiKit.Centre, Vector2.Zero, new(900f, 440f));
+        UiKit.Image(box, GameSprites.Panel, catchesPointer: true, preserveAspect: false);
+        var title = UiKit.Label(UiKit.Rect("Title", box.Transform, UiKit.TopCentre, UiKit.TopCentre, new(0f, 30f), new(840f, 70f)), string.Empty, 36f, UiKit.Ink);
+        var name = UiKit.Label(UiKit.Rect("Name", box.Transform, UiKit.TopCentre, UiKit.TopCentre, new(0f, 110f), new(840f, 80f)), string.Empty, 44f, UiKit.Ink);
+        var problem = UiKit.Label(UiKit.Rect("Problem", box.Transform, UiKit.TopCentre, UiKit.TopCentre, new(0f, 196f), new(840f, 50f)), string.Empty, 28f, UiKit.Loss, bold: false);
+        UiKit.Label(UiKit.Rect("Hint", box.Transform, UiKit.TopCentre, UiKit.TopCentre, new(0f, 246f), new(840f, 40f)), "Letters and digits; Enter: OK, Esc: cancel", 26f, UiKit.SoftInk, bold: false);
+        var answers = Row(box.Transform, ["OK", "Cancel"], 310f, 260f, 20f);
+        return (cover.GameObject, title, name, problem, answers[0], answers[1]);
     }
 
     /// <summary>A row of buttons from the left (or centred when <paramref name="left"/> is null), named after their labels.</summary>

@@ -439,4 +439,98 @@ public sealed class EditorDesignerTests
         Assert.Equal([ColorType.Red], LevelJson.Deserialize(text, "t.json").spawnPool);
         Assert.Equal(["busData", "probabilityModels", "spawnPool"], JsonNode.Parse(text)!.AsObject().Select(p => p.Key));
     }
+    [Fact]
+    public void A_level_made_from_an_empty_file_in_the_editor_alone_saves_loads_and_passes_the_checker()
+    {
+        using var world = EditorWorld.Open("empty.json", content =>
+        {
+            EditorFixture.WriteTo(content);
+            File.WriteAllText(Path.Combine(content, "levels", "empty.json"), string.Empty);
+        });
+        var panel = world.Panel;
+        Assert.Equal("empty.json", world.Session.FileName);
+        Assert.NotNull(world.Session.Level);
+
+        // Buses: the new level's one bus made green, a second one added and made red.
+        world.Click(panel.pageButton!);
+        world.Click(panel.busColourButton!);
+        world.Click(panel.addBusButton!);
+        world.Click(panel.busColourButton!);
+        Assert.Equal("Bus 2 of 2: Small Red, 0 blocked", panel.busLabel!.Value);
+        world.Click(panel.backPageButton!);
+
+        // Three green and three red armchairs in the front rows.
+        for (var i = 0; i < 6; i++)
+        {
+            world.Hold(FurnitureShape.SmallSquare, i < 3 ? ColorType.Green : ColorType.Red);
+            world.Press(world.FreeCell(i));
+        }
+
+        Assert.Equal(string.Empty, panel.warningLabel!.Value);
+        world.Click(panel.saveButton);
+        Assert.Equal("Saved empty.json", panel.statusLabel.Value);
+
+        var level = LevelLoader.Load(world.Host, LevelLoader.PathOf("empty.json"));
+        Assert.Equal([ColorType.Green, ColorType.Red], level.busData.Select(b => b.colorType));
+        Assert.Equal([(ColorType.Green, 1), (ColorType.Red, 1)], level.targetData.Select(t => (t.colorType, t.count)));
+        Assert.Equal(6, level.furniturePieceData.Count);
+        var report = Haul.Headless.LevelVerifier.Verify(new Haul.Headless.LevelVerifierOptions { ContentFolder = world.ContentFolder, LevelFiles = ["empty.json"], Seeds = 3 });
+        Assert.True(report.Passed, report.Format());
+    }
+
+    [Fact]
+    public void New_asks_for_a_name_typed_on_the_keyboard_checks_it_and_opens_the_new_file()
+    {
+        using var world = EditorWorld.Fixture(EditorFixture.Draft);
+        var panel = world.Panel;
+        world.Click(panel.newButton!);
+        Assert.True(panel.namePromptRoot!.ActiveSelf);
+        foreach (var key in new[] { Key.B, Key.E, Key.T, Key.A })
+        {
+            world.Tap(key);
+        }
+
+        world.Tap(Key.Enter);
+        Assert.True(panel.namePromptRoot.ActiveSelf);
+        Assert.Equal("beta.json already exists", panel.nameProblem!.Value);
+        world.Tap(Key.Digit2);
+        world.Tap(Key.Enter);
+
+        Assert.False(panel.namePromptRoot.ActiveSelf);
+        Assert.Equal("beta2.json", world.Session.FileName);
+        Assert.Equal("beta2.json", panel.fileLabel.Value);
+        Assert.Empty(world.Placed);
+        var level = LevelLoader.Load(world.Host, LevelLoader.PathOf("beta2.json"));
+        Assert.Single(level.busData);
+        Assert.Empty(level.furniturePieceData);
+        Assert.Equal(EditorFixture.BetaText, File.ReadAllText(world.LevelPath(EditorFixture.Beta)));
+    }
+
+    [Fact]
+    public void Save_as_writes_the_level_as_it_stands_into_a_new_file_and_leaves_the_old_one()
+    {
+        using var world = EditorWorld.Fixture();
+        var panel = world.Panel;
+        world.Hold(FurnitureShape.SmallSquare, ColorType.Red);
+        world.Press(world.FreeCell());
+
+        world.Click(panel.saveAsButton!);
+        world.Tap(Key.C);
+        world.Tap(Key.Escape);
+        Assert.False(panel.namePromptRoot!.ActiveSelf);
+        Assert.Equal(EditorFixture.Alpha, world.Session.FileName);
+
+        world.Click(panel.saveAsButton!);
+        world.Tap(Key.C);
+        world.Tap(Key.Digit1);
+        world.Click(panel.nameOk!);
+
+        Assert.Equal("c1.json", world.Session.FileName);
+        Assert.False(world.Session.HasUnsavedChanges);
+        Assert.Equal(EditorFixture.AlphaText, File.ReadAllText(world.LevelPath(EditorFixture.Alpha)));
+        var copy = LevelLoader.Load(world.Host, LevelLoader.PathOf("c1.json"));
+        Assert.Equal(3, copy.furniturePieceData.Count);
+        Assert.Equal(3, copy.busData.Count);
+        Assert.Equal([EditorFixture.Alpha, EditorFixture.Beta, "c1.json", EditorFixture.Draft], world.Session.Files);
+    }
 }
