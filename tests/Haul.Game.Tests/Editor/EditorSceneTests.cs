@@ -84,23 +84,26 @@ public sealed class EditorSceneTests
     [Fact]
     public void Next_and_previous_open_the_neighbouring_level_files_with_their_bus_lines_and_furniture()
     {
-        using var world = EditorWorld.Open("level01.json");
-        var files = world.Session.Files;
+        // Expected values from the fixture's files: alpha has three buses and two pieces, beta one bus and one piece.
+        using var world = EditorWorld.Fixture(EditorFixture.Alpha);
         var editor = world.Editor;
 
         world.Click(world.Panel.nextButton);
-        world.Host.Step();
+        world.Host.Advance(1.0);
         Assert.Same(editor, world.Editor);
-        Assert.Equal(files[1], world.Session.FileName);
-        Assert.Equal(files[1], world.Panel.fileLabel.Value);
+        Assert.Equal(EditorFixture.Beta, world.Session.FileName);
+        Assert.Equal(EditorFixture.Beta, world.Panel.fileLabel.Value);
         Assert.Same(world.Session.Level, world.Editor.levelData);
-        Assert.Equal(world.Session.Level!.furniturePieceData.Count, world.Placed.Count);
-        Assert.Equal(world.Session.Level.busData.Count, TargetManager.Instance!.Targets.Count(b => b.GameObject.ActiveSelf && !b.GameObject.IsDestroyPending));
+        Assert.Single(world.Placed);
+        Assert.Equal([ColorType.Purple], world.Buses.Select(b => b.GetData().colorType));
         Assert.Null(world.BoardProblem());
 
         world.Click(world.Panel.previousButton);
         world.Click(world.Panel.previousButton);
-        Assert.Equal(files[^1], world.Session.FileName);
+        world.Host.Advance(1.0);
+        Assert.Equal(EditorFixture.Draft, world.Session.FileName);
+        Assert.Equal([ColorType.Blue], world.Buses.Select(b => b.GetData().colorType));
+        Assert.Empty(world.Placed);
     }
 
     [Fact]

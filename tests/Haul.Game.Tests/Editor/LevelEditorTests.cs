@@ -246,6 +246,13 @@ public sealed class LevelEditorTests
         using var world = halfFilled ? EditorWorld.Open() : EditorWorld.Empty();
         var before = world.Placed.ToList();
         Assert.Equal(halfFilled, before.Count > 0);
+        // Pieces of several cells only, so the fill must turn pieces and try again where one does not fit.
+        world.Editor.levelData!.probabilityModels =
+        [
+            new ProbabilityModel { furnitureShape = FurnitureShape.SmallLine, probability = 2 },
+            new ProbabilityModel { furnitureShape = FurnitureShape.LShape, probability = 2 },
+            new ProbabilityModel { furnitureShape = FurnitureShape.BigSquare, probability = 1 },
+        ];
 
         world.Editor.Generate();
 
