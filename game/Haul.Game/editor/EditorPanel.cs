@@ -308,6 +308,7 @@ public sealed class EditorPanel : Component
         {
             editor.LoadLevel();
             session.Status = $"Opened {session.FileName}";
+            Host.Log.Info($"Opened {session.FileName}");
         }
 
         ShowStatus();
@@ -414,6 +415,7 @@ public sealed class EditorPanel : Component
 
         questionRoot.SetActive(true);
         editor.InputPaused = true;
+        Host.Log.Info($"Asked: save the changes to {session.FileName}?");
     }
 
     /// <summary>The question answered: save first (and go on only if the save wrote the file) or throw the changes away.</summary>

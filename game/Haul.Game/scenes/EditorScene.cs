@@ -116,9 +116,11 @@ public static class EditorScene
         }
 
         // One level in the list: whatever the saved level number, it is the one started, and nothing is saved.
-        config.levels = [(level ?? new LevelData()).GetCopy()];
+        var line = (level ?? new LevelData()).GetCopy();
+        config.levels = [line];
         config.LevelErrors = [null];
         GameManager.ReloadLevel();
+        GameServices.Host.Log.Info($"Editor bus line: {line.busData.Count} buses");
     }
 
     private static void StartPlayTest(Host host, LevelEditor editor, EditorSession session)

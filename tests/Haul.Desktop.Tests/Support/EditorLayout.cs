@@ -25,6 +25,17 @@ internal sealed class EditorLayout : IDisposable
         Panel = _host.Roots.Select(r => r.GetComponent<EditorPanel>()).Single(p => p is not null)!;
     }
 
+    public Host Host => _host;
+
+    /// <summary>Runs the headless scene on for <paramref name="seconds"/>, so buses added there drive into place.</summary>
+    public void Advance(double seconds) => _host.Advance(seconds);
+
+    public (int X, int Y) ScreenPoint(Vector3 world)
+    {
+        var point = _host.MainCamera!.WorldToScreenPoint(world);
+        return ((int)MathF.Round(point.X), (int)MathF.Round(point.Y));
+    }
+
     public LevelEditor Editor { get; }
 
     public EditorPanel Panel { get; }

@@ -101,6 +101,173 @@ public sealed class EditorWindowTests
         }
     }
 
+    [X11InputFact]
+    public void Undo_redo_the_unsaved_question_a_bus_edit_and_a_play_test_through_the_window()
+    {
+        using var scratch = new ScratchFolder();
+        var content = scratch.File("content");
+        ShippedContent.CopyTo(content);
+        EditorFixture.WriteTo(content);
+        var data = scratch.File("data");
+        var alpha = Path.Combine(content, "levels", EditorFixture.Alpha);
+        var beta = Path.Combine(content, "levels", EditorFixture.Beta);
+
+        // Where things are on the screen, from the same scene built headless.
+        int free;
+        (int X, int Y) cell, generate, save, next, askSave, page, addBus, colour, playTest, cargo;
+        using (var layout = new EditorLayout(content, EditorFixture.Alpha))
+        {
+            var grid = layout.Editor.gridSystem;
+            free = Enumerable.Range(0, grid.CellCount).First(c => grid.CellTag(c) == 1);
+            cell = layout.Cell(free);
+            generate = layout.Centre(layout.Panel.generateButton);
+            save = layout.Centre(layout.Panel.saveButton);
+            next = layout.Centre(layout.Panel.nextButton);
+            askSave = layout.Centre(layout.Panel.questionSave!);
+            page = layout.Centre(layout.Panel.pageButton!);
+            addBus = layout.Centre(layout.Panel.addBusButton!);
+            colour = layout.Centre(layout.Panel.busColourButton!);
+            playTest = layout.Centre(layout.Panel.playTestButton);
+        }
+
+        using (var layout = new EditorLayout(content, EditorFixture.Beta))
+        {
+            layout.Panel.AddBus();
+            layout.Panel.NextBusColour();
+            layout.Advance(1.5);
+            var bus = layout.Host.Roots.SelectMany(r => r.GetComponentsInChildren<Haul.Buses.Bus>()).Single(b => b.GetData().colorType == ColorType.Brown);
+            cargo = layout.ScreenPoint(bus.CurrentBus!.gridSystem.CellPosition(1));
+        }
+
+        var start = HaulProcess.StartInfo(scratch, nullSoundDevice: true, withDisplay: true, "edit", "--level", "1", "--content", content, "--data-dir", data, "--seed", "1");
+        using var program = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");
+        var output = program.StandardOutput.ReadToEndAsync();
+        var error = program.StandardError.ReadToEndAsync();
+        try
+        {
+            WaitForLog(data, "First frame drawn", program);
+            WaitForLog(data, "Editor bus line: 3 buses", program);
+            var x11 = X11Input.FindWindow(s_wait);
+
+            // Place (Space takes the piece), delete, Generate, add a bus; undo to the placement, redo twice (both keys), undo twice.
+            x11.MoveTo(cell.X, cell.Y);
+            x11.Key("space");
+            x11.Click(1);
+            x11.Click(1);
+            x11.ClickAt(generate.X, generate.Y);
+            x11.ClickAt(page.X, page.Y);
+            x11.ClickAt(addBus.X, addBus.Y);
+            WaitForLog(data, "Editor bus line: 4 buses", program);
+            x11.Key("ctrl+z");
+            WaitForLog(data, "Editor bus line: 3 buses", program, count: 2);
+            x11.Key("ctrl+z");
+            x11.Key("ctrl+z");
+            x11.Key("ctrl+y");
+            x11.Key("ctrl+shift+z");
+            x11.Key("ctrl+z");
+            x11.Key("ctrl+z");
+            x11.ClickAt(save.X, save.Y);
+            WaitForLog(data, "Saved 3 pieces to levels/alpha.json", program);
+            var saved = File.ReadAllText(alpha);
+            var level = LoadLevel(alpha);
+            Assert.Equal(3, level.busData.Count);
+            Assert.Contains(level.furniturePieceData, p => p.position == new System.Numerics.Vector3(LayoutCentre(content, free).X, 0f, LayoutCentre(content, free).Z));
+            Assert.StartsWith(EditorFixture.AlphaHead, saved, StringComparison.Ordinal);
+            Assert.EndsWith(EditorFixture.AlphaMiddle + EditorFixture.AlphaBuses + EditorFixture.AlphaBeforeTargets + EditorFixture.AlphaTargets + EditorFixture.AlphaTail, saved, StringComparison.Ordinal);
+
+            // A change, then > asks first; Save answers and the next file opens.
+            x11.MoveTo(cell.X, cell.Y);
+            x11.Click(1);
+            x11.ClickAt(next.X, next.Y);
+            WaitForLog(data, "Asked: save the changes to alpha.json?", program);
+            x11.ClickAt(askSave.X, askSave.Y);
+            WaitForLog(data, "Opened beta.json", program);
+            Assert.Equal(2, LoadLevel(alpha).furniturePieceData.Count);
+
+            // On beta: a bus added and recoloured, a cargo cell of it blocked on the road (the panel slid away), saved.
+            x11.ClickAt(addBus.X, addBus.Y);
+            x11.ClickAt(colour.X, colour.Y);
+            WaitForLog(data, "Editor bus line: 2 buses", program, count: 2);
+            x11.Key("Tab");
+            Thread.Sleep(1500);
+            x11.ClickAt(cargo.X, cargo.Y);
+            x11.Key("Tab");
+            Thread.Sleep(800);
+            x11.ClickAt(save.X, save.Y);
+            WaitForLog(data, "Saved 1 pieces to levels/beta.json", program);
+            var betaLevel = LoadLevel(beta);
+            Assert.Equal([ColorType.Purple, ColorType.Brown], betaLevel.busData.Select(b => b.colorType));
+            Assert.Equal([false, true, false], betaLevel.busData[1].busSizes.Take(3));
+            Assert.Equal([(ColorType.Purple, 1), (ColorType.Brown, 1)], betaLevel.targetData.Select(t => (t.colorType, t.count)));
+            var betaText = File.ReadAllText(beta);
+            var keptHead = EditorFixture.BetaText[..EditorFixture.BetaText.IndexOf("\"busData\": ", StringComparison.Ordinal)];
+            Assert.StartsWith(keptHead, betaText, StringComparison.Ordinal);
+
+            // Play-test and back: the bus line is on the road again.
+            x11.ClickAt(playTest.X, playTest.Y);
+            WaitForLog(data, "Play-test of beta.json with 1 pieces", program);
+            WaitForLog(data, "level_started_2", program, analytics: true);
+            x11.Key("Escape");
+            WaitForLog(data, "Back to the editor from the play-test of beta.json", program);
+            WaitForLog(data, "Editor bus line: 2 buses", program, count: 3);
+            Assert.DoesNotContain(HaulProcess.LogLines(data), line => line.Contains("[Error]", StringComparison.Ordinal));
+        }
+        finally
+        {
+            if (!program.HasExited)
+            {
+                program.Kill(entireProcessTree: true);
+            }
+
+            program.WaitForExit();
+            _ = output.Result + error.Result;
+        }
+    }
+
+    [X11InputFact]
+    public void The_held_piece_is_green_where_it_fits_and_red_where_it_does_not_on_screen()
+    {
+        using var scratch = new ScratchFolder();
+        var content = scratch.File("content");
+        ShippedContent.CopyTo(content);
+        EditorFixture.WriteTo(content);
+        (int X, int Y) free, taken;
+        using (var layout = new EditorLayout(content, EditorFixture.Alpha))
+        {
+            var grid = layout.Editor.gridSystem;
+            free = layout.Cell(Enumerable.Range(0, grid.CellCount).Last(c => grid.CellTag(c) == 1 && c < 12));
+            taken = layout.Cell(layout.Editor.GetItemAtIndex(Enumerable.Range(0, grid.CellCount).First(c => grid.CellTag(c) == 0))!.CurrentIndexes()[0]);
+        }
+
+        Png Shot(string name, (int X, int Y) at)
+        {
+            var shot = scratch.File(name + ".png");
+            var start = HaulProcess.StartInfo(scratch, nullSoundDevice: true, withDisplay: true, "edit", "--level", "1", "--content", content, "--data-dir", scratch.File(name), "--seed", "1", "--frames", "240", "--screenshot", shot);
+            using var program = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");
+            var output = program.StandardOutput.ReadToEndAsync();
+            var error = program.StandardError.ReadToEndAsync();
+            WaitForLog(scratch.File(name), "First frame drawn", program);
+            var x11 = X11Input.FindWindow(s_wait);
+            x11.MoveTo(at.X, at.Y);
+            // Brown: no piece nearby is brown, so the tint is all that can make the pixels green or red.
+            x11.Key("space");
+            program.WaitForExit();
+            Assert.True(program.ExitCode == 0, output.Result + error.Result);
+            return Png.Load(shot);
+        }
+
+        var fits = Shot("fits", free).Mean(free.X, free.Y, 6);
+        var blocked = Shot("blocked", taken).Mean(taken.X, taken.Y, 6);
+        Assert.True(fits.G > fits.R + 20, $"fits: {fits}");
+        Assert.True(blocked.R > blocked.G + 40, $"blocked: {blocked}");
+    }
+
+    private static System.Numerics.Vector3 LayoutCentre(string content, int cell)
+    {
+        using var layout = new EditorLayout(content, EditorFixture.Beta);
+        return layout.CellCentre(cell);
+    }
+
     private static LevelData LoadLevel(string path) => LevelJson.Deserialize(File.ReadAllText(path), path);
 
     private static List<string> Describe(LevelData level) =>

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace Haul.Game.Tests.Editor;
+namespace Haul.Tests.Shared;
 
 /// <summary>
 /// A small campaign for the editor's tests, written over a content copy: "alpha.json" (three buses, two pieces,
