@@ -62,8 +62,8 @@ public sealed class PieceTint
         {
             for (var i = 0; i < own.Length; i++)
             {
-                // Half the piece's own colour, half the tint: the colour stays readable under the verdict.
-                var mixed = Color.Lerp(own[i].Color, tint, 0.5f);
+                // Mostly the tint, a little of the piece's own colour: the verdict reads first, the colour still shows.
+                var mixed = Color.Lerp(own[i].Color, tint, 0.65f);
                 tinted[i].Color = mixed with { A = tint.A * own[i].Color.A };
             }
         }
