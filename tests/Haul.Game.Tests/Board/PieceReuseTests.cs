@@ -57,7 +57,7 @@ public sealed class PieceReuseTests
         var leaving = new[] { keyPiece, lockPiece }.Concat(game.Board.Pieces.Take(8)).Distinct().ToList();
         foreach (var piece in leaving)
         {
-            piece.Shake();
+            piece.shape!.Shake();
             piece.MoveTo(piece.Transform.Position + new Vector3(0f, 0f, 0.5f));
             piece.Transform.LocalScaleTo(Vector3.One * 2f, 1f);
             piece.RemoveItem();
