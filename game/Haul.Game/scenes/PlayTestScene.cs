@@ -14,6 +14,8 @@ public static class PlayTestScene
 {
     public const string Hint = "Play-test: Esc goes back to the editor";
 
+    private static readonly Haul.Engine.Core.Color HintBand = new(0.12f, 0.13f, 0.2f, 0.78f);
+
     /// <summary>What the screens call a level that is not in the campaign.</summary>
     public const string Caption = "Play-test";
 
@@ -41,8 +43,10 @@ public static class PlayTestScene
         host.Build(() =>
         {
             var canvas = host.CreateObject("PlayTest").AddComponent<Canvas>();
-            var hint = UiKit.Rect("Hint", canvas.Transform, UiKit.BottomCentre, UiKit.BottomCentre, new(0f, -12f), new(1000f, 56f));
-            UiKit.Label(hint, Hint, 34f, UiKit.Ink, bold: false);
+            // Between the HUD and the road: the first levels' line of help and guide hand use the bottom and the board.
+            var hint = UiKit.Rect("Hint", canvas.Transform, UiKit.TopCentre, UiKit.TopCentre, new(0f, 226f), new(760f, 54f));
+            hint.GameObject.AddComponent<Image>(i => { i.Color = HintBand; i.RaycastTarget = false; });
+            UiKit.Label(UiKit.Fill("Text", hint.Transform), Hint, 30f, UiKit.White, bold: false);
             canvas.GameObject.AddComponent<PlayTestExit>(p =>
             {
                 p.levelNumber = number;
