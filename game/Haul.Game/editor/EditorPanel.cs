@@ -194,6 +194,11 @@ public sealed class EditorPanel : Component
         // bus line has woken and subscribed to level start, so a start raised then would reach no bus queue.
         startBusLine?.Invoke(session.Level);
         _watchingBuses = false;
+        if (session.CloseAsked)
+        {
+            session.CloseAsked = false;
+            AskThen(Host.Application.Quit);
+        }
     }
 
     protected override void Update()

@@ -58,6 +58,9 @@ public sealed class EditorSession
     /// <summary>How many files the configuration lists: the campaign's levels.</summary>
     public int CampaignLength => _configured.Count;
 
+    /// <summary>Set when the window was closed during a play-test with unsaved changes: the editor asks as it comes back.</summary>
+    public bool CloseAsked { get; set; }
+
     /// <summary>True when the level has changes that are not in its file.</summary>
     public bool HasUnsavedChanges => History?.IsDirty == true;
 

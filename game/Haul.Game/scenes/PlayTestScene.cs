@@ -57,6 +57,18 @@ public static class PlayTestScene
                     host.LoadScene(h => EditorScene.Build(h, session));
                 };
             });
+            // Closing the window with unsaved changes goes back to the editor, which asks before quitting.
+            host.Application.HoldClose = () =>
+            {
+                if (!session.HasUnsavedChanges || host.IsSceneLoadPending)
+                {
+                    return session.HasUnsavedChanges;
+                }
+
+                session.CloseAsked = true;
+                host.LoadScene(h => EditorScene.Build(h, session));
+                return true;
+            };
             return canvas;
         });
     }

@@ -230,6 +230,28 @@ public sealed class EditorDesignerTests
     }
 
     [Fact]
+    public void Closing_the_window_during_a_play_test_with_unsaved_changes_goes_back_and_asks()
+    {
+        using var world = EditorWorld.Fixture();
+        world.Hold(FurnitureShape.SmallSquare, ColorType.Red);
+        world.Press(world.FreeCell());
+        world.Click(world.Panel.playTestButton);
+        world.Host.Advance(0.5);
+        Assert.Null(LevelEditor.Instance);
+
+        Assert.False(world.Host.Application.MayClose());
+        world.Host.Step();
+        world.Host.Step();
+
+        Assert.NotNull(LevelEditor.Instance);
+        Assert.True(world.Panel.questionRoot!.ActiveSelf);
+        Assert.Equal(3, world.Placed.Count);
+        world.Click(world.Panel.questionSave!);
+        Assert.True(world.Host.Application.QuitRequested);
+        Assert.Equal(3, LevelLoader.Load(world.Host, LevelLoader.PathOf(EditorFixture.Alpha)).furniturePieceData.Count);
+    }
+
+    [Fact]
     public void The_held_piece_is_tinted_green_where_it_fits_and_red_where_not_and_the_piece_a_click_deletes_is_marked()
     {
         using var world = EditorWorld.Fixture();
