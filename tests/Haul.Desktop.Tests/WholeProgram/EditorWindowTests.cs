@@ -262,6 +262,35 @@ public sealed class EditorWindowTests
         Assert.True(blocked.R > blocked.G + 40, $"blocked: {blocked}");
     }
 
+    [DisplayFact]
+    public void Closing_the_window_with_unsaved_changes_asks_and_Discard_quits_without_saving()
+    {
+        using var scratch = new ScratchFolder();
+        var content = scratch.File("content");
+        ShippedContent.CopyTo(content);
+        EditorFixture.WriteTo(content);
+        var data = scratch.File("data");
+        (int X, int Y) cell, discard, save;
+        using (var layout = new EditorLayout(content, EditorFixture.Alpha))
+        {
+            var grid = layout.Editor.gridSystem;
+            cell = layout.Cell(Enumerable.Range(0, grid.CellCount).First(c => grid.CellTag(c) == 1));
+            discard = layout.Centre(layout.Panel.questionDiscard!);
+            save = layout.Centre(layout.Panel.saveButton);
+        }
+
+        // A piece placed, the window closed (held: the question comes), Discard; a Save click after it finds no editor.
+        var script = scratch.File("close.txt");
+        File.WriteAllText(script, $"20 move {cell.X} {cell.Y}\n22 key-down Space\n24 key-up Space\n26 press left\n28 release left\n50 close\n"
+            + $"80 move {discard.X} {discard.Y}\n82 press left\n84 release left\n120 move {save.X} {save.Y}\n122 press left\n124 release left\n");
+        var run = HaulProcess.Run(scratch, nullSoundDevice: true, withDisplay: true, "edit", "--level", "1", "--content", content, "--data-dir", data, "--seed", "1", "--frames", "300", "--script", script);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains(HaulProcess.LogLines(data), line => line.Contains("Asked: save the changes to alpha.json?", StringComparison.Ordinal));
+        Assert.DoesNotContain(HaulProcess.LogLines(data), line => line.Contains("Saved", StringComparison.Ordinal));
+        Assert.Equal(EditorFixture.AlphaText, File.ReadAllText(Path.Combine(content, "levels", EditorFixture.Alpha)));
+    }
+
     private static System.Numerics.Vector3 LayoutCentre(string content, int cell)
     {
         using var layout = new EditorLayout(content, EditorFixture.Beta);
