@@ -31,6 +31,9 @@ public sealed class EditHistory
 
     public int UndoSteps => _undo.Count;
 
+    /// <summary>Goes up by one whenever the current state changes (a step, an undo, a redo).</summary>
+    public int Version { get; private set; }
+
     /// <summary>True when the current state differs from the last saved one.</summary>
     public bool IsDirty => !string.Equals(_current, _saved, StringComparison.Ordinal);
 
@@ -55,6 +58,7 @@ public sealed class EditHistory
 
         _redo.Clear();
         _current = text;
+        Version++;
         return true;
     }
 
@@ -69,6 +73,7 @@ public sealed class EditHistory
         _undo.RemoveLast();
         _redo.Push(_current);
         _current = last.Value;
+        Version++;
         return Current;
     }
 
@@ -82,6 +87,7 @@ public sealed class EditHistory
 
         _undo.AddLast(_current);
         _current = next;
+        Version++;
         return Current;
     }
 

@@ -122,6 +122,7 @@ public sealed class EditorPanel : Component
     private int _selectedBus;
     private bool _watchingBuses;
     private string _shownWarnings = "\0";
+    private (EditHistory?, int) _warningsFor = (null, -2);
     private double _refusalUntil = double.NegativeInfinity;
     private bool _refusalShown;
     private bool _laidOut;
@@ -893,7 +894,15 @@ public sealed class EditorPanel : Component
             return;
         }
 
-        var warnings = session.Level is { } level && session.Snapshot(editor) is { } state ? string.Join("; ", LevelWarnings.Of(state)) : string.Empty;
+        // Only when the level has changed: a new history, or a step, an undo or a redo in it.
+        var version = (session.History, session.History?.Version ?? -1);
+        if (version == _warningsFor)
+        {
+            return;
+        }
+
+        _warningsFor = version;
+        var warnings = session.Snapshot(editor) is { } state ? string.Join("; ", LevelWarnings.Of(state)) : string.Empty;
         if (warnings == _shownWarnings)
         {
             return;
