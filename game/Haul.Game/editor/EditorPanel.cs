@@ -336,7 +336,8 @@ public sealed class EditorPanel : Component
             session.Status = $"Loaded {session.FileName}";
             if (session.History is null)
             {
-                session.Open(Host, session.FileIndex);
+                // The file did not load before: its history starts now, at what was just read.
+                session.StartHistory();
             }
             else
             {

@@ -252,6 +252,30 @@ public sealed class EditorDesignerTests
     }
 
     [Fact]
+    public void A_file_mended_outside_the_editor_loads_with_Load_and_its_changes_can_be_undone_and_saved()
+    {
+        using var world = EditorWorld.Open(EditorFixture.Beta, content =>
+        {
+            EditorFixture.WriteTo(content);
+            File.WriteAllText(Path.Combine(content, "levels", EditorFixture.Beta), "{ \"busData\": [] }");
+        });
+        Assert.Null(world.Session.Level);
+        File.WriteAllText(world.LevelPath(EditorFixture.Beta), EditorFixture.BetaText);
+
+        world.Click(world.Panel.loadButton);
+        Assert.Equal("Loaded beta.json", world.Panel.statusLabel.Value);
+        Assert.Single(world.Placed);
+        world.Click(world.Panel.removeAllButton);
+        Assert.Empty(world.Placed);
+        world.Chord(Key.Z);
+        Assert.Single(world.Placed);
+        world.Click(world.Panel.pageButton!);
+        world.Click(world.Panel.addBusButton!);
+        world.Click(world.Panel.saveButton);
+        Assert.Equal(2, LevelLoader.Load(world.Host, LevelLoader.PathOf(EditorFixture.Beta)).busData.Count);
+    }
+
+    [Fact]
     public void The_held_piece_is_tinted_green_where_it_fits_and_red_where_not_and_the_piece_a_click_deletes_is_marked()
     {
         using var world = EditorWorld.Fixture();
