@@ -130,9 +130,10 @@ public static class LevelFileWriter
             }
         }
 
-        edits.Sort(static (a, b) => b.At.CompareTo(a.At));
+        // From the end of the file back, so earlier positions stay valid; fields added at one place go in in the level's order.
+        var ordered = edits.Select((edit, order) => (edit, order)).OrderByDescending(e => e.edit.At).ThenByDescending(e => e.order).Select(e => e.edit);
         var result = new List<byte>(bytes);
-        foreach (var (at, length, text) in edits)
+        foreach (var (at, length, text) in ordered)
         {
             result.RemoveRange(at, length);
             result.InsertRange(at, Encoding.UTF8.GetBytes(text));

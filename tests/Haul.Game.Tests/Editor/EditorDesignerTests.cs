@@ -484,6 +484,15 @@ public sealed class EditorDesignerTests
         Assert.StartsWith("{\n  \"busData\": [ { \"colorType\": \"Red\" } ],\n  \"probabilityModels\": [ { \"probability\": 2, \"furnitureType\": \"LongLine\" } ]", text, StringComparison.Ordinal);
         Assert.Equal([ColorType.Red], LevelJson.Deserialize(text, "t.json").spawnPool);
         Assert.Equal(["busData", "probabilityModels", "spawnPool"], JsonNode.Parse(text)!.AsObject().Select(p => p.Key));
+
+        // A file that ends its last field with a comma and its lines with CRLF gets the new field in the same style.
+        const string trailing = "{\r\n  \"busData\": [ { \"colorType\": \"Red\" } ], // the only bus\r\n}";
+        var added = LevelFileWriter.Replace(trailing, level, "t.json");
+        Assert.StartsWith("{\r\n  \"busData\": [ { \"colorType\": \"Red\" } ],\r\n  \"probabilityModels\": [\r\n", added, StringComparison.Ordinal);
+        Assert.True(added.IndexOf("probabilityModels", StringComparison.Ordinal) < added.IndexOf("spawnPool", StringComparison.Ordinal));
+        Assert.Contains("\"spawnPool\": [\r\n    \"Red\"\r\n  ],", added, StringComparison.Ordinal);
+        Assert.EndsWith(", // the only bus\r\n}", added, StringComparison.Ordinal);
+        Assert.Equal([ColorType.Red], LevelJson.Deserialize(added, "t.json").spawnPool);
     }
     [Fact]
     public void A_level_made_from_an_empty_file_in_the_editor_alone_saves_loads_and_passes_the_checker()
