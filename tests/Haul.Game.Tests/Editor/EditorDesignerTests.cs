@@ -276,6 +276,136 @@ public sealed class EditorDesignerTests
     }
 
     [Fact]
+    public void The_level_page_buttons_move_resize_and_refill_buses_and_change_the_pool_the_fill_the_weight_and_the_chance()
+    {
+        using var world = EditorWorld.Fixture();
+        var panel = world.Panel;
+        var level = world.Session.Level!;
+        world.Click(panel.pageButton!);
+        Assert.True(panel.levelPage!.ActiveSelf);
+        Assert.False(panel.furniturePage!.ActiveSelf);
+
+        // The line is Red, Green, Red: the second bus moved to the front, then one back, then sized twice (Medium -> Large -> Small).
+        world.Click(panel.nextBusButton!);
+        world.Click(panel.moveBusUpButton!);
+        Assert.Equal([ColorType.Green, ColorType.Red, ColorType.Red], level.busData.Select(b => b.colorType));
+        Assert.Equal(0, panel.SelectedBus);
+        world.Click(panel.moveBusUpButton!);
+        Assert.Equal(ColorType.Green, level.busData[0].colorType);
+        world.Click(panel.moveBusDownButton!);
+        world.Click(panel.moveBusDownButton!);
+        world.Click(panel.moveBusDownButton!);
+        Assert.Equal([ColorType.Red, ColorType.Red, ColorType.Green], level.busData.Select(b => b.colorType));
+        Assert.Equal(2, panel.SelectedBus);
+        world.Click(panel.busSizeButton!);
+        Assert.Equal(BusSize.Large, level.busData[2].size);
+        world.Click(panel.busSizeButton!);
+        Assert.Equal(BusSize.Small, level.busData[2].size);
+        Assert.Equal("Bus 3 of 3: Small Green, 0 blocked", panel.busLabel!.Value);
+        world.Click(panel.nextBusButton!);
+        Assert.Equal("Bus 1 of 3: Small Red, 0 blocked", panel.busLabel.Value);
+        world.Click(panel.removeBusButton!);
+        world.Click(panel.removeBusButton!);
+        Assert.Equal([(ColorType.Green, 1)], level.targetData.Select(t => (t.colorType, t.count)));
+
+        // Targets written by hand are put back in step by Fill targets.
+        level.targetData = [new TargetData { colorType = ColorType.Blue, count = 5 }];
+        world.Click(panel.fillTargetsButton!);
+        Assert.Equal([(ColorType.Green, 1)], level.targetData.Select(t => (t.colorType, t.count)));
+
+        world.Click(panel.autoGridButton!);
+        Assert.True(level.autoGenerateGrid);
+        Assert.Equal("Fill: on", panel.autoGridButton!.GameObject.GetComponentInChildren<Text>()!.Value);
+
+        // The pool held Red and Green: Blue in, Red out, and Green (then the last) stays.
+        world.Click(panel.spawnButtons[4]);
+        world.Click(panel.spawnButtons[1]);
+        Assert.Equal([ColorType.Green, ColorType.Blue], level.spawnPool);
+        Assert.Equal("-Red", panel.spawnButtons[1].GameObject.GetComponentInChildren<Text>()!.Value);
+        world.Click(panel.spawnButtons[4]);
+        world.Click(panel.spawnButtons[0]);
+        Assert.Equal([ColorType.Green], level.spawnPool);
+
+        // The selection is a small square: its weight goes up twice and down once; a shape without one gets one.
+        var before = level.probabilityModels.Find(m => m.furnitureShape == FurnitureShape.SmallSquare)!.probability;
+        world.Click(panel.weightUpButton!);
+        world.Click(panel.weightUpButton!);
+        world.Click(panel.weightDownButton!);
+        Assert.Equal(before + 1, level.probabilityModels.Find(m => m.furnitureShape == FurnitureShape.SmallSquare)!.probability);
+        Assert.Equal($"SmallSquare {before + 1} +", panel.weightUpButton!.GameObject.GetComponentInChildren<Text>()!.Value);
+
+        world.Click(panel.chanceButton!);
+        Assert.Equal(0.8f, level.targetSpawnProbability, 3);
+        world.Click(panel.chanceButton!);
+        world.Click(panel.chanceButton!);
+        Assert.Equal(1f, level.targetSpawnProbability, 3);
+        world.Click(panel.chanceButton!);
+        Assert.Equal(0f, level.targetSpawnProbability, 3);
+
+        world.Click(panel.backPageButton!);
+        Assert.True(panel.furniturePage.ActiveSelf);
+
+        // Each of those was a step: all of them undone, the level is as the file has it.
+        for (var i = 0; i < 40; i++)
+        {
+            world.Chord(Key.Z);
+        }
+
+        Assert.False(world.Session.HasUnsavedChanges);
+        Assert.Equal([ColorType.Red, ColorType.Green, ColorType.Red], world.Session.Level!.busData.Select(b => b.colorType));
+        Assert.Equal([ColorType.Red, ColorType.Green], world.Session.Level.spawnPool);
+    }
+
+    [Fact]
+    public void Load_lays_out_the_file_s_furniture_again_and_is_a_step_undo_takes_back()
+    {
+        using var world = EditorWorld.Fixture();
+        world.Click(world.Panel.removeAllButton);
+        Assert.Empty(world.Placed);
+
+        // The board differs from the file: Load asks first, and Discard reads the file.
+        world.Click(world.Panel.loadButton);
+        Assert.True(world.Panel.questionRoot!.ActiveSelf);
+        world.Click(world.Panel.questionDiscard!);
+        Assert.Equal([FurnitureShape.SmallLine, FurnitureShape.SmallSquare], world.Placed.Select(p => p.FurnitureData.shape));
+        Assert.False(world.Session.HasUnsavedChanges);
+        world.Chord(Key.Z);
+        Assert.Empty(world.Placed);
+        Assert.True(world.Session.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public void The_name_prompt_takes_letters_and_digits_Backspace_and_at_most_32_characters()
+    {
+        using var world = EditorWorld.Fixture();
+        var panel = world.Panel;
+        world.Click(panel.newButton!);
+        Assert.Equal("Name of the new level file", panel.namePromptTitle!.Value);
+        world.Tap(Key.Enter);
+        Assert.Equal("type a name first", panel.nameProblem!.Value);
+        world.Tap(Key.Z);
+        world.Tap(Key.Digit9);
+        world.Tap(Key.Backspace);
+        world.Tap(Key.A);
+        Assert.Equal("za", panel.TypedName);
+        Assert.Equal("za_.json", panel.nameLabel!.Value);
+        Assert.Equal(string.Empty, panel.nameProblem.Value);
+        for (var i = 0; i < 40; i++)
+        {
+            world.Tap(Key.Digit0);
+        }
+
+        Assert.Equal(EditorPanel.LongestName, panel.TypedName.Length);
+        // While the prompt is open the keys are the name's: no piece is taken, no colour cycles.
+        world.Tap(Key.Space);
+        Assert.Null(world.Editor.HeldPiece);
+        world.Click(panel.nameCancel!);
+        Assert.False(panel.namePromptRoot!.ActiveSelf);
+        world.Tap(Key.Space);
+        Assert.NotNull(world.Editor.HeldPiece);
+    }
+
+    [Fact]
     public void The_held_piece_is_tinted_green_where_it_fits_and_red_where_not_and_the_piece_a_click_deletes_is_marked()
     {
         using var world = EditorWorld.Fixture();
@@ -365,6 +495,13 @@ public sealed class EditorDesignerTests
         Assert.Equal(world.Grid.CellCount, world.TakenCells());
         Assert.All(world.Placed, p => Assert.Equal(FurnitureShape.BigSquare, p.FurnitureData.shape));
         Assert.Null(world.BoardProblem());
+
+        // Armchairs only: one per cell, the last one made on cell 0 itself.
+        world.Click(world.Panel.removeAllButton);
+        world.Session.Level!.probabilityModels = [new ProbabilityModel { furnitureShape = FurnitureShape.SmallSquare, probability = 1 }];
+        world.Click(world.Panel.generateButton);
+        Assert.Equal(world.Grid.CellCount, world.Placed.Count);
+        Assert.Equal([0], world.Placed[^1].CurrentIndexes());
     }
 
     [Fact]
