@@ -55,6 +55,7 @@ internal static class DesktopCommandLine
         root.Add(BenchFrameCommand());
         root.Add(BenchPresentationCommand());
         root.Add(BareLaunchCommand());
+        root.Add(WriteIconsCommand());
         return root;
     }
 
@@ -111,6 +112,24 @@ internal static class DesktopCommandLine
         var command = new Command(LevelCheck.WorkerCommandName, "A worker process of verify-levels.") { content };
         command.Hidden = true;
         command.SetAction(result => Haul.Headless.LevelVerifierWorker.Run(Console.In, Console.Out, result.GetValue(content) ?? ContentLocation.Shipped));
+        return command;
+    }
+
+    /// <summary>Writes the icon files the packages carry (packaging/package.sh runs it); not for players.</summary>
+    private static Command WriteIconsCommand()
+    {
+        var folder = new Argument<string>("FOLDER") { Description = "The folder to write haul.png, haul.ico and haul.icns into." };
+        var command = new Command("write-icons", "Write the program's icon files.") { folder };
+        command.Hidden = true;
+        command.SetAction(result =>
+        {
+            foreach (var path in IconFiles.WriteAll(result.GetValue(folder)!))
+            {
+                result.InvocationConfiguration.Output.WriteLine(path);
+            }
+
+            return 0;
+        });
         return command;
     }
 
