@@ -130,7 +130,7 @@ for rid in "${rids[@]}"; do
       sed -i 's/\r\?$/\r/' "$dir/README.txt" "$dir/THIRD-PARTY-NOTICES.txt"
       archive=$out/$name.zip
       rm -f "$archive"
-      (cd "$stage" && zip -qrX9 "$archive" "$name")
+      (cd "$stage" && zip -qrX "$archive" "$name")
       ;;
     osx-*)
       app=$stage/Haul.app
@@ -147,8 +147,13 @@ for rid in "${rids[@]}"; do
       chmod 755 "$app/Contents/MacOS/Haul" "$app/Contents/MacOS"/*.dylib
       archive=$out/Haul-$version-$rid.zip
       rm -f "$archive"
-      (cd "$stage" && zip -qrX9 "$archive" Haul.app README.txt THIRD-PARTY-NOTICES.txt)
+      (cd "$stage" && zip -qrX "$archive" Haul.app README.txt THIRD-PARTY-NOTICES.txt)
       ;;
   esac
   echo "$archive $(du -h "$archive" | cut -f1)"
 done
+
+# The publishes and staging folders are large; HAUL_PACKAGE_KEEP_WORK=1 keeps them for a look.
+if [ "${HAUL_PACKAGE_KEEP_WORK:-0}" != 1 ]; then
+  rm -rf "$work"
+fi
