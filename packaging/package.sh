@@ -35,9 +35,9 @@ work=$root/out/package-work
 rm -rf "$work"
 mkdir -p "$out" "$work"
 
-# The icon files, drawn by the game's own sprite painter.
+# The icon files, drawn by the game's own sprite painter (a debug build is enough, and the one the tests use).
 echo "== icons"
-dotnet run -c Release --project "$project" -- write-icons "$work/icons" >/dev/null
+dotnet run --project "$project" -- write-icons "$work/icons" >/dev/null
 
 # THIRD-PARTY-NOTICES.txt for one publish: the licence and notice files of every NuGet package it ships, read from
 # the package itself, or from packaging/licenses/ for a package that carries none.
