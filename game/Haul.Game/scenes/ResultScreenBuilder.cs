@@ -25,26 +25,19 @@ internal static class ResultScreenBuilder
 
     private static readonly Vector2 s_panelSize = new(980f, 1180f);
 
+    // The big mark of the lose screen, and the win screen's stars in its place.
+    private static readonly Vector2 s_markPlace = new(0f, 430f);
+
     // The continue button breathes while the screen is up, so the way on is plain to see.
     private const float PulseScale = 1.07f;
     private const float PulseTime = 0.6f;
 
     public static WinScreen BuildWin(Transform canvas)
     {
-        var parts = BuildPanel(canvas, "WinScreen", ScreenViews.Win, WinHeading, UiKit.Win, GameSprites.Tick, WinButton);
+        var parts = BuildPanel(canvas, "WinScreen", ScreenViews.Win, WinHeading, UiKit.Win, mark: null, WinButton);
 
-        // A different picture each time the level is won.
-        var sprites = new List<Sprite>(GameSprites.WinPictures.Count);
-        foreach (var name in GameSprites.WinPictures)
-        {
-            sprites.Add(GameSprites.Get(name));
-        }
-
-        parts.Mark.GameObject.AddComponent<RandomSprite>(r =>
-        {
-            r.image = parts.Mark;
-            r.sprites = sprites;
-        });
+        // The stars the win earned, where the lose screen has its mark.
+        WinStarsBuilder.Build(parts.Root.GameObject, parts.Panel, parts.View, s_markPlace);
         return parts.Root.GameObject.AddComponent<WinScreen>(w =>
         {
             w.view = parts.View;
@@ -68,7 +61,7 @@ internal static class ResultScreenBuilder
         });
     }
 
-    private static Parts BuildPanel(Transform canvas, string name, string viewName, string heading, Color headingColor, string mark, string buttonText)
+    private static Parts BuildPanel(Transform canvas, string name, string viewName, string heading, Color headingColor, string? mark, string buttonText)
     {
         var root = UiKit.Fill(name, canvas);
         var viewRect = UiKit.Fill(name + "View", root.Transform);
@@ -84,7 +77,10 @@ internal static class ResultScreenBuilder
         var p = panel.Transform;
         var levelCounter = UiKit.Label(UiKit.Centred("LevelCounter", p, UiKit.TopCentre, new(0f, 110f), new(800f, 80f)), LevelCaption.Of(1), 60f, UiKit.SoftInk);
         UiKit.Label(UiKit.Centred("Heading", p, UiKit.TopCentre, new(0f, 220f), new(900f, 110f)), heading, 92f, headingColor);
-        var markImage = UiKit.Image(UiKit.Centred("Mark", p, UiKit.TopCentre, new(0f, 430f), new(230f, 230f)), mark);
+        if (mark is not null)
+        {
+            UiKit.Image(UiKit.Centred("Mark", p, UiKit.TopCentre, s_markPlace, new(230f, 230f)), mark);
+        }
 
         var row = UiKit.Centred("Targets", p, UiKit.TopCentre, new(0f, 660f), new(940f, TargetUiBuilder.Size.Y));
         var targetUis = TargetUiBuilder.Row(row, LevelLimits.MaxTargets, 16f, 1f);
@@ -102,7 +98,7 @@ internal static class ResultScreenBuilder
             pulse.loopCount = -1;
             pulse.loopType = LoopType.Yoyo;
         });
-        return new Parts(root, view, button, levelCounter, targetUis, markImage);
+        return new Parts(root, view, button, levelCounter, targetUis, p);
     }
 
     private static Transform BuildBadge(Transform parent)
@@ -116,5 +112,5 @@ internal static class ResultScreenBuilder
         return badge.Transform;
     }
 
-    private sealed record Parts(RectTransform Root, View View, Button Continue, Text LevelCounter, List<TargetUi> TargetUis, Image Mark);
+    private sealed record Parts(RectTransform Root, View View, Button Continue, Text LevelCounter, List<TargetUi> TargetUis, Transform Panel);
 }

@@ -10,6 +10,7 @@ using Haul.Engine.UI;
 using Haul.Engine.UI.Views;
 using Haul.Flow;
 using Haul.Level;
+using Haul.Map;
 
 namespace Haul.Screens;
 
@@ -132,6 +133,12 @@ public sealed class GameHUD : Component
         if (!ReferenceEquals(GameManager.LoadError, _shownLoadError))
         {
             ShowLoadError(GameManager.LoadError, GameManager.LoadErrorReason);
+        }
+
+        // The level map covers the game: its clicks and keys are its own.
+        if (LevelMapScreen.CoversGame)
+        {
+            return;
         }
 
         var input = Host.Input;
