@@ -85,7 +85,7 @@ public sealed class MapStop
             _ => s_numberInk,
         };
         number.FontSize = state == MapStopState.Current ? 84f : 72f;
-        button.Interactable = state != MapStopState.Locked;
+        // A locked token lets the pointer through to the lawn (which scrolls); the button keeps its normal look.
         token.RaycastTarget = state != MapStopState.Locked;
         lockIcon.GameObject.SetActive(state == MapStopState.Locked);
         bus.GameObject.SetActive(state == MapStopState.Current);

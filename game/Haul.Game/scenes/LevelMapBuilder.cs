@@ -18,7 +18,7 @@ internal static class LevelMapBuilder
     /// <summary>The view's name in the category "Game".</summary>
     public const string ViewName = "Levels";
 
-    private static readonly Color s_band = new(1f, 1f, 1f, 0.94f);
+    private static readonly Color s_band = new(0.99f, 0.99f, 1f);
     private static readonly Color s_bandShadow = new(0.1f, 0.2f, 0.1f, 0.14f);
     private static readonly Vector2 s_bottomCentre = new(0.5f, 1f);
 
