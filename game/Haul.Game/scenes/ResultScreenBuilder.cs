@@ -24,9 +24,8 @@ internal static class ResultScreenBuilder
     public const string BadgeText = "No space left!";
 
     private static readonly Vector2 s_panelSize = new(980f, 1180f);
-
-    // The big mark of the lose screen, and the win screen's stars in its place.
-    private static readonly Vector2 s_markPlace = new(0f, 430f);
+    private static readonly Vector2 s_medallionPlace = new(0f, -20f);
+    private static readonly Vector2 s_medallionSize = new(170f, 170f);
 
     // The continue button breathes while the screen is up, so the way on is plain to see.
     private const float PulseScale = 1.07f;
@@ -34,10 +33,26 @@ internal static class ResultScreenBuilder
 
     public static WinScreen BuildWin(Transform canvas)
     {
-        var parts = BuildPanel(canvas, "WinScreen", ScreenViews.Win, WinHeading, UiKit.Win, mark: null, WinButton);
+        var parts = BuildPanel(canvas, "WinScreen", ScreenViews.Win, WinHeading, UiKit.Win, GameSprites.Tick, WinButton);
 
-        // The stars the win earned, where the lose screen has its mark.
-        WinStarsBuilder.Build(parts.Root.GameObject, parts.Panel, parts.View, s_markPlace);
+        // A different picture each time the level is won.
+        var sprites = new List<Sprite>(GameSprites.WinPictures.Count);
+        foreach (var name in GameSprites.WinPictures)
+        {
+            sprites.Add(GameSprites.Get(name));
+        }
+
+        parts.Mark.GameObject.AddComponent<RandomSprite>(r =>
+        {
+            r.image = parts.Mark;
+            r.sprites = sprites;
+        });
+
+        // The stars the win earned take the mark's place; the picture sits on the panel's top edge as a medallion.
+        var mark = parts.Mark.RectTransform;
+        WinStarsBuilder.Build(parts.Root.GameObject, mark.Transform.Parent!, parts.View, mark.AnchoredPosition - new Vector2(0f, 30f));
+        mark.AnchoredPosition = s_medallionPlace;
+        mark.SizeDelta = s_medallionSize;
         return parts.Root.GameObject.AddComponent<WinScreen>(w =>
         {
             w.view = parts.View;
@@ -61,7 +76,7 @@ internal static class ResultScreenBuilder
         });
     }
 
-    private static Parts BuildPanel(Transform canvas, string name, string viewName, string heading, Color headingColor, string? mark, string buttonText)
+    private static Parts BuildPanel(Transform canvas, string name, string viewName, string heading, Color headingColor, string mark, string buttonText)
     {
         var root = UiKit.Fill(name, canvas);
         var viewRect = UiKit.Fill(name + "View", root.Transform);
@@ -77,10 +92,7 @@ internal static class ResultScreenBuilder
         var p = panel.Transform;
         var levelCounter = UiKit.Label(UiKit.Centred("LevelCounter", p, UiKit.TopCentre, new(0f, 110f), new(800f, 80f)), LevelCaption.Of(1), 60f, UiKit.SoftInk);
         UiKit.Label(UiKit.Centred("Heading", p, UiKit.TopCentre, new(0f, 220f), new(900f, 110f)), heading, 92f, headingColor);
-        if (mark is not null)
-        {
-            UiKit.Image(UiKit.Centred("Mark", p, UiKit.TopCentre, s_markPlace, new(230f, 230f)), mark);
-        }
+        var markImage = UiKit.Image(UiKit.Centred("Mark", p, UiKit.TopCentre, new(0f, 430f), new(230f, 230f)), mark);
 
         var row = UiKit.Centred("Targets", p, UiKit.TopCentre, new(0f, 660f), new(940f, TargetUiBuilder.Size.Y));
         var targetUis = TargetUiBuilder.Row(row, LevelLimits.MaxTargets, 16f, 1f);
@@ -98,7 +110,7 @@ internal static class ResultScreenBuilder
             pulse.loopCount = -1;
             pulse.loopType = LoopType.Yoyo;
         });
-        return new Parts(root, view, button, levelCounter, targetUis, p);
+        return new Parts(root, view, button, levelCounter, targetUis, markImage);
     }
 
     private static Transform BuildBadge(Transform parent)
@@ -112,5 +124,5 @@ internal static class ResultScreenBuilder
         return badge.Transform;
     }
 
-    private sealed record Parts(RectTransform Root, View View, Button Continue, Text LevelCounter, List<TargetUi> TargetUis, Transform Panel);
+    private sealed record Parts(RectTransform Root, View View, Button Continue, Text LevelCounter, List<TargetUi> TargetUis, Image Mark);
 }

@@ -25,9 +25,9 @@ internal static class WinStarsBuilder
             stars[i] = UiKit.Image(UiKit.Centred($"Star{i}", row.Transform, UiKit.Centre, places[i], new(sizes[i], sizes[i])), GameSprites.Star);
         }
 
-        var best = UiKit.Centred("NewBest", row.Transform, UiKit.BottomCentre, new(0f, 40f), new(360f, 84f));
+        var best = UiKit.Centred("NewBest", row.Transform, UiKit.BottomCentre, new(0f, 20f), new(330f, 76f));
         UiKit.Image(best, GameSprites.Badge, preserveAspect: false);
-        UiKit.Label(UiKit.Centred("Label", best.Transform, UiKit.Centre, new(0f, -2f), new(330f, 70f)), WinStars.NewBest, 50f, UiKit.White);
+        UiKit.Label(UiKit.Centred("Label", best.Transform, UiKit.Centre, new(0f, -2f), new(300f, 64f)), WinStars.NewBest, 46f, UiKit.White);
         best.GameObject.SetActive(false);
 
         return owner.AddComponent<WinStars>(w =>
