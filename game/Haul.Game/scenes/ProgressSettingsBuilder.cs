@@ -16,7 +16,7 @@ internal static class ProgressSettingsBuilder
     public const string LevelsLabel = "Levels";
     public const string ResetLabel = "Reset progress";
     public const string Question = "Reset progress?";
-    public const string Explanation = "Every level and star starts again from level 1.\nYour settings stay as they are.";
+    public const string Explanation = "Levels and stars start over\nfrom level 1. Settings stay.";
     public const string ConfirmLabel = "Reset";
     public const string CancelLabel = "Cancel";
 
@@ -30,14 +30,14 @@ internal static class ProgressSettingsBuilder
     public static ProgressSettings Build(GameObject owner, Transform panel, RectTransform viewRect, View settingsView)
     {
         var levels = PillButton(panel, "LevelsButton", UiKit.BottomCentre, new(-215f, 120f), new(400f, 150f), LevelsLabel, 62f, s_rowTint);
-        var reset = PillButton(panel, "ResetProgressButton", UiKit.BottomCentre, new(215f, 120f), new(400f, 150f), ResetLabel, 50f, s_rowTint);
+        var reset = PillButton(panel, "ResetProgressButton", UiKit.BottomCentre, new(215f, 120f), new(400f, 150f), ResetLabel, 44f, s_rowTint);
 
         var confirm = UiKit.Fill("ResetQuestion", viewRect.Transform);
         UiKit.Backdrop(confirm.Transform, UiKit.Dim);
         var box = UiKit.Centred("Panel", confirm.Transform, UiKit.Centre, Vector2.Zero, new(860f, 680f));
         UiKit.Image(box, GameSprites.Panel, catchesPointer: true, preserveAspect: false);
         UiKit.Label(UiKit.Centred("Question", box.Transform, UiKit.TopCentre, new(0f, 130f), new(760f, 110f)), Question, 80f, UiKit.Ink);
-        UiKit.Label(UiKit.Centred("Explanation", box.Transform, UiKit.TopCentre, new(0f, 290f), new(760f, 150f)), Explanation, 44f, UiKit.SoftInk, bold: false);
+        UiKit.Label(UiKit.Centred("Explanation", box.Transform, UiKit.TopCentre, new(0f, 290f), new(760f, 150f)), Explanation, 46f, UiKit.SoftInk, bold: false);
         var yes = PillButton(box.Transform, "ConfirmButton", UiKit.TopCentre, new(-200f, 520f), new(360f, 150f), ConfirmLabel, 64f, s_danger);
         var no = PillButton(box.Transform, "CancelButton", UiKit.TopCentre, new(200f, 520f), new(360f, 150f), CancelLabel, 64f, s_rowTint);
 

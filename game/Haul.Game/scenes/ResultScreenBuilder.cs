@@ -50,7 +50,7 @@ internal static class ResultScreenBuilder
 
         // The stars the win earned take the mark's place; the picture sits on the panel's top edge as a medallion.
         var mark = parts.Mark.RectTransform;
-        WinStarsBuilder.Build(parts.Root.GameObject, mark.Transform.Parent!, parts.View, mark.AnchoredPosition - new Vector2(0f, 30f));
+        WinStarsBuilder.Build(parts.Root.GameObject, mark.Transform.Parent!, parts.View, mark.AnchoredPosition - new Vector2(0f, 10f));
         mark.AnchoredPosition = s_medallionPlace;
         mark.SizeDelta = s_medallionSize;
         return parts.Root.GameObject.AddComponent<WinScreen>(w =>

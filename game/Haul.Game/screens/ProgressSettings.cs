@@ -53,6 +53,13 @@ public sealed class ProgressSettings : Component
         }
     }
 
+    /// <summary>Takes both entries off the settings (a play-test of one layout has no campaign and no progress).</summary>
+    public void HideEntries()
+    {
+        levelsButton?.GameObject.SetActive(false);
+        resetButton?.GameObject.SetActive(false);
+    }
+
     /// <summary>"Levels": the settings give way to the level map.</summary>
     public void OnLevelsClicked()
     {
