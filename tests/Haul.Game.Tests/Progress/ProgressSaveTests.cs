@@ -1,8 +1,8 @@
 using Haul.Flow;
-using Haul.Game.Tests.Play;
-using Haul.Game.Tests.Screens;
 using Haul.Game.Tests.Support;
+using Haul.Game.Tests.Screens;
 using Haul.Progress;
+using Haul.Tests.Shared;
 using Haul.Screens;
 
 namespace Haul.Game.Tests.Progress;
@@ -32,7 +32,7 @@ public sealed class ProgressSaveTests
     [Fact]
     public void A_save_from_before_the_map_loads_as_it_is_with_every_earlier_level_reached_and_no_stars()
     {
-        using var folder = new TempFolder();
+        using var folder = new ScratchFolder();
         var save = Path.Combine(folder.Path, SaveManager.FileName);
         File.WriteAllText(save, OldSave);
         using var game = ScreenDriver.Start("screens-quick-win.json", startLevel: null, dataFolder: folder.Path);
@@ -65,7 +65,7 @@ public sealed class ProgressSaveTests
     [InlineData("\"type\": \"bool\", \"value\": true", "true")]
     public void A_damaged_stars_entry_is_kept_aside_reported_once_and_the_rest_of_the_save_stays(string entry, string keptAside)
     {
-        using var folder = new TempFolder();
+        using var folder = new ScratchFolder();
         var save = Path.Combine(folder.Path, SaveManager.FileName);
         File.WriteAllText(save, $$"""
             {
@@ -95,7 +95,7 @@ public sealed class ProgressSaveTests
     [Fact]
     public void A_stars_value_that_is_not_valid_text_is_bad_bytes_like_any_other_key_and_the_file_is_set_aside()
     {
-        using var folder = new TempFolder();
+        using var folder = new ScratchFolder();
         var save = Path.Combine(folder.Path, SaveManager.FileName);
         File.WriteAllText(save, """{ "CurrentLevel": { "type": "int", "value": 4 }, "LevelStars": { "type": "string", "value": 32 } }""");
         using var game = ScreenDriver.Start("screens-quick-win.json", startLevel: null, dataFolder: folder.Path);
@@ -110,7 +110,7 @@ public sealed class ProgressSaveTests
     [Fact]
     public void Reset_progress_asks_first_and_only_the_confirmation_starts_again_from_level_one_keeping_the_switches()
     {
-        using var folder = new TempFolder();
+        using var folder = new ScratchFolder();
         using var game = ScreenDriver.Start("screens-quick-win.json", startLevel: 6, dataFolder: folder.Path);
         game.Advance(0.5);
         GameConfig.HapticsEnabled = false;

@@ -1,6 +1,6 @@
 using Haul.Engine.Analytics;
 using Haul.Flow;
-using Haul.Game.Tests.Play;
+using Haul.Game.Tests.Support;
 using Haul.Game.Tests.Screens;
 using Haul.Level;
 using Haul.Progress;
