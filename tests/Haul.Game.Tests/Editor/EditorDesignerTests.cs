@@ -406,6 +406,22 @@ public sealed class EditorDesignerTests
     }
 
     [Fact]
+    public void A_won_play_test_outside_the_campaign_keeps_its_number_and_the_result_screen_says_Play_test()
+    {
+        using var world = EditorWorld.Fixture(EditorFixture.Draft);
+        world.Click(world.Panel.playTestButton);
+        world.Host.Advance(0.5);
+        var number = GameConfig.CurrentLevel;
+
+        GameManager.EndLevel(true);
+        world.Host.Advance(2.0);
+
+        Assert.Equal(number, GameConfig.CurrentLevel);
+        var win = world.Host.Roots.SelectMany(r => r.GetComponentsInChildren<WinScreen>(includeInactive: true)).Single();
+        Assert.Equal("Play-test", win.levelCounter!.Value);
+    }
+
+    [Fact]
     public void The_held_piece_is_tinted_green_where_it_fits_and_red_where_not_and_the_piece_a_click_deletes_is_marked()
     {
         using var world = EditorWorld.Fixture();
@@ -575,7 +591,9 @@ public sealed class EditorDesignerTests
     [InlineData("colour", "no piece or spawn colour for the Blue bus")]
     [InlineData("targets", "targets do not match the buses")]
     [InlineData("nobus", "no bus")]
-    public void Warnings_name_what_the_level_lacks(string fault, string warning)
+    [InlineData("blue-piece", null)]
+    [InlineData("open-piece", null)]
+    public void Warnings_name_what_the_level_lacks(string fault, string? warning)
     {
         var level = new LevelData
         {
@@ -593,6 +611,13 @@ public sealed class EditorDesignerTests
                 level.busData.Add(new BusData { colorType = ColorType.Blue });
                 level.AutoFillTargetData();
                 break;
+            case "blue-piece":
+            case "open-piece":
+                // A Blue bus with nothing in the pool for it, but a piece that is Blue or takes a bus's colour.
+                level.busData.Add(new BusData { colorType = ColorType.Blue });
+                level.AutoFillTargetData();
+                level.furniturePieceData.Add(new FurniturePieceData { itemData = new FurnitureData { colorType = fault == "blue-piece" ? ColorType.Blue : ColorType.None } });
+                break;
             case "targets":
                 level.targetData[0].count = 2;
                 break;
@@ -602,7 +627,7 @@ public sealed class EditorDesignerTests
                 break;
         }
 
-        Assert.Equal([warning], LevelWarnings.Of(level));
+        Assert.Equal(warning is null ? [] : [warning], LevelWarnings.Of(level));
         level.furniturePieceData.Clear();
         level.busData = [new BusData { colorType = ColorType.Red }];
         level.AutoFillTargetData();
