@@ -421,6 +421,38 @@ public sealed class EditorDesignerTests
         Assert.Equal("Play-test", win.levelCounter!.Value);
     }
 
+    [Theory]
+    [InlineData("fresh.json", null)]
+    [InlineData("a.json", null)]
+    [InlineData(".json", "'.json' must be the plain name of a .json file in the levels folder")]
+    [InlineData("fresh.txt", "'fresh.txt' must be the plain name of a .json file in the levels folder")]
+    [InlineData("../fresh.json", "'../fresh.json' must be the plain name of a .json file in the levels folder")]
+    [InlineData("sub/fresh.json", "'sub/fresh.json' must be the plain name of a .json file in the levels folder")]
+    [InlineData("beta.json", "beta.json already exists")]
+    [InlineData("draft.json", "draft.json already exists")]
+    public void A_new_file_name_is_checked_like_any_level_name(string name, string? problem)
+    {
+        using var world = EditorWorld.Fixture();
+        Assert.Equal(problem, world.Session.CheckNewName(name));
+    }
+
+    [Fact]
+    public void The_files_outside_the_campaign_are_listed_by_name_after_it()
+    {
+        using var world = EditorWorld.Open(EditorFixture.Alpha, content =>
+        {
+            EditorFixture.WriteTo(content);
+            foreach (var name in new[] { "zulu.json", "echo.json", "bravo.json" })
+            {
+                File.WriteAllText(Path.Combine(content, "levels", name), EditorFixture.DraftText);
+            }
+        });
+
+        Assert.Equal([EditorFixture.Alpha, EditorFixture.Beta, "bravo.json", "draft.json", "echo.json", "zulu.json"], world.Session.Files);
+        Assert.Equal(1, world.Session.CampaignNumber);
+        Assert.Equal(2, world.Session.CampaignLength);
+    }
+
     [Fact]
     public void The_held_piece_is_tinted_green_where_it_fits_and_red_where_not_and_the_piece_a_click_deletes_is_marked()
     {
