@@ -421,6 +421,30 @@ public sealed class EditorDesignerTests
         Assert.Equal("Play-test", win.levelCounter!.Value);
     }
 
+    [Fact]
+    public void Generate_turns_a_piece_to_fill_a_gap_it_only_fits_turned()
+    {
+        using var world = EditorWorld.Fixture();
+        world.Click(world.Panel.removeAllButton);
+        // Armchairs everywhere but a two-cell gap down a column (cells 0 and 6) and one along a row (46 and 47):
+        // a sofa fits only one of them unturned, whichever way it lies.
+        int[] gaps = [0, 6, 46, 47];
+        var chairs = Enumerable.Range(0, world.Grid.CellCount).Where(c => !gaps.Contains(c)).Select(c => new FurniturePieceData
+        {
+            itemData = new FurnitureData { shape = FurnitureShape.SmallSquare, colorType = ColorType.Red },
+            position = world.Grid.CellPosition(c),
+        }).ToList();
+        world.Editor.PlaceRecords(chairs);
+        Assert.Equal(44, world.TakenCells());
+        world.Session.Level!.probabilityModels = [new ProbabilityModel { furnitureShape = FurnitureShape.SmallLine, probability = 1 }];
+
+        world.Click(world.Panel.generateButton);
+
+        Assert.Equal(world.Grid.CellCount, world.TakenCells());
+        Assert.Null(world.BoardProblem());
+        Assert.Equal(2, world.Placed.Count(p => p.FurnitureData.shape == FurnitureShape.SmallLine));
+    }
+
     [Theory]
     [InlineData("fresh.json", null)]
     [InlineData("a.json", null)]
