@@ -3,6 +3,7 @@ using Haul.Engine.Assets;
 using Haul.Engine.Core;
 using Haul.Engine.Rendering;
 using Haul.Level;
+using Haul.Engine.Diagnostics;
 
 namespace Haul.Flow;
 
@@ -100,7 +101,7 @@ internal static class GameConfigLoader
 
         return host.Templates.TryGet(name, out var template)
             ? template
-            : throw new AssetLoadException(FileName, field, $"no template named '{name}'");
+            : throw new AssetLoadException(FileName, field, $"no template named '{LogText.Quote(name)}'");
     }
 
     private static List<Sprite> SpritesOf(Host host, List<string>? names)
@@ -118,7 +119,7 @@ internal static class GameConfigLoader
             var name = names[i];
             // Sprites are painted by code and registered by name; there is no sprite file to fall back on.
             var sprite = name is not null && host.Assets.TryGetLoaded<Sprite>(name, out var found) ? found : null;
-            sprites.Add(sprite ?? throw new AssetLoadException(FileName, $"{field}[{i}]", $"no sprite named '{name}'"));
+            sprites.Add(sprite ?? throw new AssetLoadException(FileName, $"{field}[{i}]", $"no sprite named '{LogText.Quote(name ?? string.Empty)}'"));
         }
 
         return sprites;
@@ -143,7 +144,7 @@ internal static class GameConfigLoader
             return new AudioClipData { volume = file.volume };
         }
 
-        var clip = host.Audio.GetClip(file.clip) ?? throw new AssetLoadException(FileName, $"{field}.clip", $"no sound clip named '{file.clip}'");
+        var clip = host.Audio.GetClip(file.clip) ?? throw new AssetLoadException(FileName, $"{field}.clip", $"no sound clip named '{LogText.Quote(file.clip)}'");
         return new AudioClipData { clip = clip, volume = file.volume };
     }
 
@@ -173,7 +174,7 @@ internal static class GameConfigLoader
 
                 if (AssetStore.PathFault(name) is { } fault)
                 {
-                    throw new AssetLoadException(FileName, $"{field}[{i}]", $"'{name}' {fault}");
+                    throw new AssetLoadException(FileName, $"{field}[{i}]", $"'{LogText.Quote(name)}' {fault}");
                 }
 
                 levels[i] = LevelLoader.Load(host, LevelLoader.PathOf(name));
