@@ -80,5 +80,8 @@ internal static class EffectTemplates
         var root = parent is null ? host.CreateObject(name) : GameObject.Create(name, parent);
         root.AddComponent(configure);
         return root;
-    });
+    })
+    {
+        RootComponent = typeof(ParticleBurst),
+    };
 }

@@ -258,7 +258,7 @@ public sealed class GameManagerTests
     public void A_faulty_level_is_not_started_and_the_others_still_play()
     {
         using var content = new TempFolder();
-        content.Write("GameConfig.json", """{ "busTargetSprites": ["bus-icon-none", "bus-icon-green", "bus-icon-red", "bus-icon-purple", "bus-icon-brown", "bus-icon-blue"], "levels": ["good.json", "bad.json"] }""");
+        content.Write("GameConfig.json", """{ "furniturePrefab": "FurniturePiece", "gridBasePrefab": "GridBase", "busTargetSprites": ["bus-icon-none", "bus-icon-green", "bus-icon-red", "bus-icon-purple", "bus-icon-brown", "bus-icon-blue"], "levels": ["good.json", "bad.json"] }""");
         content.Write("levels/good.json", """{ "busData": [ { "colorType": "Red" } ] }""");
         content.Write("levels/bad.json", """{ "busData": [ { "colorType": "Crimson" } ] }""");
         using var world = new GameWorld(content.Path);

@@ -165,7 +165,7 @@ public sealed class GameSceneTests
     }
 
     [Fact]
-    public void A_configuration_without_a_piece_template_leaves_the_board_empty_with_one_error()
+    public void A_configuration_without_a_piece_template_is_refused_with_one_error_naming_the_field()
     {
         var content = Path.Combine(Path.GetTempPath(), "haul-no-piece-" + Guid.NewGuid().ToString("N"));
         try
@@ -176,9 +176,13 @@ public sealed class GameSceneTests
             using var game = HeadlessGame.Start(new HeadlessOptions { ContentFolder = content, CheckBoard = true });
             game.Advance(1);
 
-            Assert.Equal(State.Playing, GameManager.State);
+            // No level starts on a board that could hold no piece: the load fails on the field, in one line.
+            Assert.NotEqual(State.Playing, GameManager.State);
             Assert.Empty(game.Board.Pieces);
-            Assert.Single(game.Log, l => l.Level == LogLevel.Error && l.Message.Contains("furniturePrefab", StringComparison.Ordinal));
+            var error = Assert.Single(game.Log, l => l.Level == LogLevel.Error);
+            Assert.Equal(
+                "GameConfig.json: field 'furniturePrefab': must name a template that builds a FurniturePiece (such as 'FurniturePiece'), found none",
+                error.Message);
         }
         finally
         {
