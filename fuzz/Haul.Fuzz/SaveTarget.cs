@@ -37,9 +37,10 @@ internal sealed class SaveTarget : IFuzzTarget
             throw new InvalidOperationException("A saved value did not read back.");
         }
 
+        // The data folder's path is the player's own, not the file's: it is not counted against the line.
         foreach (var line in _lines)
         {
-            ErrorLineCheck.Check(line);
+            ErrorLineCheck.Check(line.Replace(_folder, "DATA", StringComparison.Ordinal));
         }
     }
 

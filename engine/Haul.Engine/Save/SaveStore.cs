@@ -284,7 +284,7 @@ public sealed class SaveStore
     private void SetAsideDamaged(string reason)
     {
         // The reason may quote the file; it is kept short so the line still names both paths.
-        reason = LogText.Line(reason, 160);
+        reason = LogText.Line(reason, 120);
         try
         {
             // Renames the entry itself: a link is moved aside, never what it points to.
