@@ -31,8 +31,9 @@ internal sealed class SaveTarget : IFuzzTarget
         _ = store.Load("Vibration", true);
         _ = store.Load("Sound", 0.5f);
         _ = store.Load("Name", string.Empty);
-        store.Save("LevelIndex", store.Load("LevelIndex", 1) + 1);
-        if (store.Load("LevelIndex", 0) < 1)
+        var next = unchecked(store.Load("LevelIndex", 1) + 1);
+        store.Save("LevelIndex", next);
+        if (store.Load("LevelIndex", next ^ 1) != next || new SaveStore(path, _log).Load("LevelIndex", next ^ 1) != next)
         {
             throw new InvalidOperationException("A saved value did not read back.");
         }
