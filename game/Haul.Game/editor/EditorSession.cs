@@ -25,6 +25,7 @@ public sealed class EditorSession
         ContentFolder = Path.GetFullPath(contentFolder);
         Checker = checker;
         _files = ListFiles(ContentFolder, configuredFiles);
+        EditorTempFiles.RemoveLeftovers(ContentFolder);
     }
 
     public string ContentFolder { get; }
@@ -128,6 +129,7 @@ public sealed class EditorSession
         editor.levelData = Level;
         editor.SaveLevel();
         var relative = LevelLoader.PathOf(file);
+        EditorTempFiles.RemoveLeftovers(ContentFolder);
         var error = LevelFileWriter.WriteFurniture(host, relative, Level.furniturePieceData);
         if (error is not null)
         {
