@@ -1,5 +1,4 @@
 using System.Text;
-
 using Haul.Engine.Assets;
 using Haul.Engine.Platform;
 

@@ -1,5 +1,6 @@
+using Haul.Game.Tests.Support;
+using Haul.Tests.Shared;
 using Haul.Editor;
-using Haul.Game.Tests.Play;
 
 namespace Haul.Game.Tests.Editor;
 

@@ -1,3 +1,4 @@
+using Haul.Tests.Shared;
 using Haul.Engine.Assets;
 using Haul.Engine.Diagnostics;
 using Haul.Flow;
@@ -43,7 +44,7 @@ public sealed class ErrorLineTests
     [MemberData(nameof(Faults))]
     public void A_level_fault_is_one_short_line(string fault, string file, string expected)
     {
-        using var content = new TempFolder();
+        using var content = new ScratchFolder();
         content.Write("levels/x.json", file);
         using var host = new TestHost(content.Path);
 
@@ -56,7 +57,7 @@ public sealed class ErrorLineTests
     [Fact]
     public void A_faulty_level_named_by_the_configuration_is_logged_as_one_escaped_line()
     {
-        using var content = new TempFolder();
+        using var content = new ScratchFolder();
         content.Write("GameConfig.json", "{ " + Haul.Tests.Shared.BrokenFiles.Sprites + ", \"levels\": [ \"x.json\" ] }");
         content.Write("levels/x.json", "{ \"busData\": [ { \"colorType\": \"\\u001b]0;owned\\u0007\\n[Error] forged\" } ] }");
         using var world = new GameWorld(content.Path);

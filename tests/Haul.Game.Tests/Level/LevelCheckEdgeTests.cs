@@ -1,3 +1,4 @@
+using Haul.Tests.Shared;
 using Haul.Engine.Assets;
 using Haul.Game.Tests.Support;
 using Haul.Level;
@@ -52,7 +53,7 @@ public sealed class LevelCheckEdgeTests
     /// <summary>The fault as "field: reason", or null when the level loads.</summary>
     private static string? Load(string text)
     {
-        using var content = new TempFolder();
+        using var content = new ScratchFolder();
         content.Write("levels/edge.json", text);
         using var host = new TestHost(content.Path);
         try
