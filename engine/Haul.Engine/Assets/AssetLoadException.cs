@@ -5,14 +5,15 @@ namespace Haul.Engine.Assets;
 /// <summary>
 /// A content file that could not be loaded, with the file, the field and the reason. The message is one line of at
 /// most <see cref="LogText.MaxLine"/> characters, whatever the file held: its parts come from the file (a field's
-/// name, a quoted value) and are escaped and bounded.
+/// name, a quoted value) and are escaped and bounded, as are <see cref="Field"/> and <see cref="Reason"/>.
 /// </summary>
 public sealed class AssetLoadException : Exception
 {
     public AssetLoadException(string file, string field, string reason, Exception? inner = null)
         : base(Format(file, field, reason), inner)
     {
-        File = LogText.Line(file, MaxName);
+        // The name as given, to find the file by; the message shows it escaped.
+        File = file;
         Field = LogText.Line(field, MaxName);
         Reason = LogText.Line(reason);
     }
