@@ -232,7 +232,7 @@ internal static class UnixFileCalls
     /// bits of <see cref="Mode"/> are read.
     /// </summary>
     [StructLayout(LayoutKind.Sequential)]
-    private struct LinuxStatx
+    internal struct LinuxStatx
     {
         public uint Mask;
         public uint BlockSize;
@@ -261,7 +261,7 @@ internal static class UnixFileCalls
 
     /// <summary>struct statx_timestamp: __s64 tv_sec, __u32 tv_nsec, __s32 __reserved.</summary>
     [StructLayout(LayoutKind.Sequential)]
-    private struct StatxTimestamp
+    internal struct StatxTimestamp
     {
         public long Seconds;
         public uint Nanoseconds;
@@ -269,7 +269,7 @@ internal static class UnixFileCalls
     }
 
     [InlineArray(14)]
-    private struct StatxTail
+    internal struct StatxTail
     {
         private ulong _word;
     }
@@ -279,7 +279,7 @@ internal static class UnixFileCalls
     /// their $INODE64 forms on x86-64). Only the type bits of <see cref="Mode"/> are read.
     /// </summary>
     [StructLayout(LayoutKind.Sequential)]
-    private struct MacStat
+    internal struct MacStat
     {
         public int Device;
         public ushort Mode;
@@ -304,7 +304,7 @@ internal static class UnixFileCalls
 
     /// <summary>struct timespec on 64-bit macOS: long tv_sec, long tv_nsec.</summary>
     [StructLayout(LayoutKind.Sequential)]
-    private struct MacTime
+    internal struct MacTime
     {
         public long Seconds;
         public long Nanoseconds;
