@@ -43,6 +43,7 @@ internal static class UnixFileCalls
     /// <summary>
     /// The kind of the entry at <paramref name="utf8Path"/>, not following a link there (lstat; statx with
     /// AT_SYMLINK_NOFOLLOW on Linux). When the entry cannot be looked at, <see cref="FileKind.Missing"/> with errno.
+    /// Throws <see cref="EntryPointNotFoundException"/> where statx is not served (as a missing C library function would).
     /// </summary>
     public static FileKind KindOfEntry(ReadOnlySpan<byte> utf8Path, out int error)
     {
@@ -176,6 +177,13 @@ internal static class UnixFileCalls
         if (result != 0)
         {
             error = Marshal.GetLastPInvokeError();
+            if (Flags.IsLinux && error is Linux.NotImplemented or Linux.NotPermitted)
+            {
+                // A kernel before 4.11, or a sandbox that filters statx: the call is not there, as when the C library
+                // lacks it, and callers go to .NET's classes.
+                throw new EntryPointNotFoundException("statx is not served by this system.");
+            }
+
             return FileKind.Missing;
         }
 
@@ -337,6 +345,10 @@ internal static class UnixFileCalls
         public const int CurrentFolder = -100;
         public const int NoFollow = 0x100;
         public const int EmptyPath = 0x1000;
+
+        /// <summary>ENOSYS and EPERM (include/uapi/asm-generic/errno.h, errno-base.h): no statx here, or one filtered out; a lookup of a path never gives them otherwise.</summary>
+        public const int NotImplemented = 38;
+        public const int NotPermitted = 1;
 
         /// <summary>STATX_TYPE: only the type bits of stx_mode are asked for.</summary>
         public const uint WantType = 0x1;
