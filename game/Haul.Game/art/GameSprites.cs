@@ -35,7 +35,7 @@ public static class GameSprites
     public static readonly IReadOnlyList<string> WinPictures = [Tick, Star, Trophy];
 
     /// <summary>Dashes the lane marking's texture repeats along u, one dash and one gap each.</summary>
-    public const int LaneDashCount = 16;
+    public const int LaneDashCount = 30;
 
     /// <summary>Bus icon names indexed by colour value (none, green, red, purple, brown, blue).</summary>
     public static readonly IReadOnlyList<string> BusIcons =

@@ -42,7 +42,7 @@ internal static class HudBuilder
     private static readonly Vector2 s_handSize = new(150f, 188f);
     private static readonly Vector2 s_handPivot = new(52f / 128f, 18f / 160f);
 
-    public static GameHUD Build(Transform canvas, Vector3 bubbleWorldPoint)
+    public static GameHUD Build(Transform canvas, Vector3 bubbleWorldPoint, Vector3 helpWorldPoint)
     {
         var root = UiKit.Fill("HUD", canvas);
         var viewRect = UiKit.Fill("HUDView", root.Transform);
@@ -71,7 +71,7 @@ internal static class HudBuilder
         var bubbleMark = UiKit.Image(UiKit.Centred("ColorMark", bubbleRoot.Transform, UiKit.TopLeft, new(4f, 4f), new(BubbleMarkSize, BubbleMarkSize)), null);
         bubbleMark.GameObject.SetActive(false);
         var hand = BuildHand(top);
-        var (helpRoot, helpText) = BuildHelp(top);
+        var (helpRoot, helpText) = BuildHelp(top, helpWorldPoint);
         var (errorRoot, errorTitle, errorReason, errorNext) = BuildLoadError(top);
 
         return root.GameObject.AddComponent<GameHUD>(h =>
@@ -167,15 +167,17 @@ internal static class HudBuilder
     }
 
     /// <summary>
-    /// The line of help of the first two levels: white text on a dark pill over the bottom of the board. It lets
-    /// taps through, so the first tap both dismisses it and plays.
+    /// The line of help of the first two levels: white text on a dark pill kept over <paramref name="worldPoint"/>,
+    /// the holding slots, which are empty until the first tap, so the pill hides no piece. It lets taps through,
+    /// so the first tap both dismisses it and plays.
     /// </summary>
-    private static (GameObject Root, Text Line) BuildHelp(Transform parent)
+    private static (GameObject Root, Text Line) BuildHelp(Transform parent, Vector3 worldPoint)
     {
-        var pill = UiKit.Rect("Help", parent, UiKit.BottomCentre, UiKit.BottomCentre, new(0f, -36f), new(1010f, 150f));
+        var pill = UiKit.Rect("Help", parent, UiKit.TopLeft, UiKit.Centre, Vector2.Zero, new(1010f, 128f));
         var back = UiKit.Image(pill, GameSprites.Pill, preserveAspect: false);
-        back.Color = new Color(0.12f, 0.14f, 0.22f, 0.82f);
-        var line = UiKit.Label(pill.Transform, "Line", string.Empty, 40f, UiKit.White);
+        back.Color = new Color(0.12f, 0.14f, 0.22f, 0.88f);
+        var line = UiKit.Label(pill.Transform, "Line", string.Empty, 38f, UiKit.White);
+        pill.GameObject.AddComponent<ScreenAnchor>(a => a.worldPoint = worldPoint);
         pill.GameObject.SetActive(false);
         return (pill.GameObject, line);
     }

@@ -132,7 +132,7 @@ public sealed class GameHUD : Component
             ShowLoadError(GameManager.LoadError, GameManager.LoadErrorReason);
         }
 
-        if (Host.Input.GetButtonDown(0) && _help.IsShown)
+        if (Host.Input.GetButtonDown(0) && _help.IsDismissedByPressNow)
         {
             _help.Dismiss();
         }

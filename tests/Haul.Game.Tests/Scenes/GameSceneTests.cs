@@ -234,5 +234,24 @@ public sealed class GameSceneTests
         Assert.Equal(4, shown.Count);
         Assert.All(shown, t => Assert.Same(t.activeMaterial, t.meshRenderer.Material));
     }
-}
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(360, 640)]
+    [InlineData(1200, 500)]
+    public void The_dashed_line_between_the_lanes_reaches_both_sides_of_the_window(int width, int height)
+    {
+        using var game = HeadlessGame.Start(new HeadlessOptions { Levels = [Scenario.Fixture("two-buses.json")] });
+        game.Host.Screen.Resize(width, height);
+        game.Step();
+        var line = game.Host.Roots.Single(r => r.Name == "Lane").Transform.Find("LaneLine")!;
+        var half = new Vector3(line.LossyScale.X / 2f, 0f, 0f);
+        var camera = game.Host.MainCamera!;
+        var left = camera.WorldToScreenPoint(line.Position - half);
+        var right = camera.WorldToScreenPoint(line.Position + half);
+
+        // The road runs left to right across the window; its line must not stop short of either edge.
+        Assert.True(Math.Min(left.X, right.X) <= 0f, $"{width} x {height}: the line starts at x = {Math.Min(left.X, right.X):F0}");
+        Assert.True(Math.Max(left.X, right.X) >= width, $"{width} x {height}: the line ends at x = {Math.Max(left.X, right.X):F0}");
+    }
+}
