@@ -37,6 +37,7 @@ public sealed class Shape : Component
     public BoxGrid? gridSystem;
     private bool _isActive;
     private TweenHandle _shakeTween;
+    private TweenHandle _refusalWiggle;
     private FurniturePiece? _piece;
 
     // Where the shape and its key stand as built, for a piece that is reused.
@@ -309,6 +310,9 @@ public sealed class Shape : Component
         _rotation = 0;
         IsPlaced = false;
         _shakeTween = default;
+        // A wiggling mark goes back to its resting place before the piece is reused.
+        _refusalWiggle.Kill(complete: true);
+        _refusalWiggle = default;
         Transform.LocalPosition = _homePosition;
         Transform.LocalRotation = _homeRotation;
         Transform.LocalScale = _homeScale;
@@ -354,6 +358,51 @@ public sealed class Shape : Component
 
         _shakeTween = Transform.ShakePosition(0.5f, 0.1f, 10, 90f, snapping: false, fadeOut: true, ShakeRandomness.Full).Recyclable();
     }
+
+    /// <summary>
+    /// The part a refused tap wiggles: a crate's whole look, the padlock of a locked piece, the band of a strapped
+    /// one; none for a piece a tap would move.
+    /// </summary>
+    internal GameObject? RefusalMark => _furnitureData switch
+    {
+        { shape: FurnitureShape.WoodenBox } => furnitureGo,
+        { specialType: SpecialType.Lock } => lockGo,
+        { specialType: SpecialType.Strap } => strapGo,
+        _ => null,
+    };
+
+    /// <summary>
+    /// The cue of a tap the piece refuses: its padlock, strap or crate shakes side to side on the screen for a
+    /// moment and comes back to where it was. Only that part moves; the shape, its cells and its colliders stay.
+    /// The path is fixed (no random draw), so the cue leaves the game's random sequence as it was.
+    /// </summary>
+    internal void WiggleRefused()
+    {
+        if (RefusalMark is not { } mark)
+        {
+            return;
+        }
+
+        // A second tap while the first wiggle runs starts again from the part's resting place.
+        _refusalWiggle.Kill(complete: true);
+        var part = mark.Transform;
+        var home = part.LocalPosition;
+        var side = part.Parent is { } parent ? parent.InverseTransformDirection(Vector3.UnitX) : Vector3.UnitX;
+        side = Vector3.Normalize(new Vector3(side.X, 0f, side.Z)) * RefusalWiggleWidth;
+        var wiggle = Host.Tweens.CreateSequence();
+        wiggle.Append(part.LocalMoveTo(home + side, RefusalWiggleStep).SetEase(Ease.OutSine));
+        wiggle.Append(part.LocalMoveTo(home - side, RefusalWiggleStep * 2f).SetEase(Ease.InOutSine));
+        wiggle.Append(part.LocalMoveTo(home + (side * 0.5f), RefusalWiggleStep * 1.5f).SetEase(Ease.InOutSine));
+        wiggle.Append(part.LocalMoveTo(home, RefusalWiggleStep).SetEase(Ease.InSine));
+        wiggle.SetTarget(part);
+        _refusalWiggle = wiggle.Recyclable();
+    }
+
+    /// <summary>How far a refused tap's wiggle swings to each side, in cells.</summary>
+    internal const float RefusalWiggleWidth = 0.08f;
+
+    /// <summary>The wiggle's shortest step, in seconds; the whole wiggle takes five and a half of them.</summary>
+    internal const float RefusalWiggleStep = 0.05f;
 
     /// <summary>
     /// Where a sub-cell marker stands in the world. Markers are children of the shape, so this composes the shape's
