@@ -29,6 +29,9 @@ public static class GameSprites
     public const string Button = "button";
     public const string Bubble = "bubble";
     public const string Cell = "cell";
+
+    /// <summary>A cargo cell of the next-bus bubble: white, so the image's colour gives it the bus's shade.</summary>
+    public const string CargoCell = "cargo-cell";
     public const string Pill = "pill";
 
     /// <summary>The win screen's pictures; each showing of the screen steps on to the next.</summary>
@@ -86,6 +89,7 @@ public static class GameSprites
         jobs.Add((Panel, PaintPanel));
         jobs.Add((Bubble, PaintBubble));
         jobs.Add((Cell, PaintCell));
+        jobs.Add((CargoCell, PaintCargoCell));
 
         // Each sprite is pure code over a canvas of its own, so they are painted side by side; the start waits for them.
         var painted = new Sprite[jobs.Count];
@@ -359,6 +363,13 @@ public static class GameSprites
         var c = new SpriteCanvas(64, 64);
         c.FillGradient(p => SpriteCanvas.RoundedBox(p, new Vector2(32, 32), new Vector2(28, 28), 9), new Color(0.98f, 0.82f, 0.4f), new Color(0.93f, 0.66f, 0.25f));
         return c.ToSprite(Cell);
+    }
+
+    private static Sprite PaintCargoCell()
+    {
+        var c = new SpriteCanvas(64, 64);
+        c.FillGradient(p => SpriteCanvas.RoundedBox(p, new Vector2(32, 32), new Vector2(28, 28), 9), new Color(1f, 1f, 1f), new Color(0.9f, 0.9f, 0.9f));
+        return c.ToSprite(CargoCell);
     }
 
     private static Color Lighten(Color color, float amount) =>

@@ -16,7 +16,14 @@ internal sealed class SceneMaterials
         FurnitureTint = Tints(Furniture);
         Bus = Colours("bus", new Color(0.95f, 0.94f, 0.90f));
         ColorMarks = Marks();
+        CargoFree = [.. Enumerable.Range(0, Palette.Count).Select(i => new Material($"cargo-free-{i}", Palette.FreeCell(i)))];
     }
+
+    /// <summary>The tiles of a bus's free cargo cells, per bus colour value (entry 0 the white bus's light grey).</summary>
+    public IReadOnlyList<Material> CargoFree { get; }
+
+    /// <summary>The tile of a blocked cargo cell, in every bus.</summary>
+    public Material CargoBlocked { get; } = new("cargo-blocked", Palette.BlockedCell);
 
     /// <summary>
     /// The colour marks' materials, one per colour value, each textured with its mark sprite and shared by every

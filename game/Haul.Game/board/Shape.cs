@@ -28,6 +28,9 @@ public sealed class Shape : Component
     public GameObject? fragileGo;
     public GameObject? strapGo;
     public List<GameObject> colorGos = [];
+
+    /// <summary>The pivots of the colour marks, one per colour variant, turned back against the shape's turn.</summary>
+    public List<Transform> colorMarkPivots = [];
     public GameObject? lockGo;
     public Transform? keyAnimationTarget;
     public GameObject? keyGo;
@@ -38,6 +41,7 @@ public sealed class Shape : Component
     private bool _isActive;
     private TweenHandle _shakeTween;
     private TweenHandle _refusalWiggle;
+    private int _markTurn;
     private FurniturePiece? _piece;
 
     // Where the shape and its key stand as built, for a piece that is reused.
@@ -144,6 +148,7 @@ public sealed class Shape : Component
         // A running shake ends at rest before the turn starts.
         Host.Tweens.Kill(Transform, complete: true);
         Transform.LocalRotateTo(new Vector3(0f, 90f * _rotation, 0f), time).SetEase(Ease.InOutSine).Recyclable();
+        KeepColorMarksUpright();
         _piece?.OnShapeTurned(this);
     }
 
@@ -316,6 +321,7 @@ public sealed class Shape : Component
         Transform.LocalPosition = _homePosition;
         Transform.LocalRotation = _homeRotation;
         Transform.LocalScale = _homeScale;
+        KeepColorMarksUpright();
         if (keyGo is { } key)
         {
             if (key.Transform.Parent != Transform)
@@ -423,7 +429,29 @@ public sealed class Shape : Component
     private void ApplyRotation()
     {
         Transform.LocalRotation = s_quarterTurns[_rotation & 3];
+        KeepColorMarksUpright();
         _piece?.OnShapeTurned(this);
+    }
+
+    /// <summary>
+    /// Turns the colour marks' pivots back by the shape's turn, so each symbol keeps facing the player the same way
+    /// (upright on the screen); during an animated turn they settle with it.
+    /// </summary>
+    internal void KeepColorMarksUpright()
+    {
+        var turn = _rotation & 3;
+        // Until the look is built there are no pivots; the build turns them once it has made them.
+        if (turn == _markTurn || colorMarkPivots.Count == 0)
+        {
+            return;
+        }
+
+        _markTurn = turn;
+        var back = s_quarterTurns[(4 - turn) & 3];
+        for (var i = 0; i < colorMarkPivots.Count; i++)
+        {
+            colorMarkPivots[i].LocalRotation = back;
+        }
     }
 
     private static string FormatPosition(Vector3 position) =>

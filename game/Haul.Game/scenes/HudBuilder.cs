@@ -21,8 +21,8 @@ internal static class HudBuilder
     internal const int BubbleSpacing = 6;
     internal const int BubblePadding = 14;
 
-    /// <summary>Side of the next bus's colour mark pinned to the bubble's top left corner.</summary>
-    private const float BubbleMarkSize = 46f;
+    /// <summary>Side of the next bus's colour mark, in the column on the bubble's left, beside the first row of cells.</summary>
+    private const float BubbleMarkSize = BubbleCell;
 
     // The header is kept compact: the bus line starts about 410 units below the top of a portrait window, and
     // the bubble over the waiting bus (up to three rows of cells) must not reach the counters.
@@ -68,7 +68,8 @@ internal static class HudBuilder
         var targetUis = TargetUiBuilder.Row(row, LevelLimits.MaxTargets, 14f, CounterScale);
 
         var (bubbleRoot, bubbleLayout, bubbleGrids) = BuildBubble(top, bubbleWorldPoint);
-        var bubbleMark = UiKit.Image(UiKit.Centred("ColorMark", bubbleRoot.Transform, UiKit.TopLeft, new(4f, 4f), new(BubbleMarkSize, BubbleMarkSize)), null);
+        var markAt = new Vector2(BubblePadding + 2f + (BubbleMarkSize / 2f), BubblePadding + (BubbleCell / 2f));
+        var bubbleMark = UiKit.Image(UiKit.Centred("ColorMark", bubbleRoot.Transform, UiKit.TopLeft, markAt, new(BubbleMarkSize, BubbleMarkSize)), null);
         bubbleMark.GameObject.SetActive(false);
         var hand = BuildHand(top);
         var (helpRoot, helpText) = BuildHelp(top, helpWorldPoint);
@@ -139,7 +140,7 @@ internal static class HudBuilder
         {
             var cargoCell = BubbleCargoCellAt(slot);
             var cell = UiKit.Rect($"Cell{cargoCell}", layout.Transform, UiKit.TopLeft, UiKit.Centre, Vector2.Zero, new(BubbleCell, BubbleCell));
-            images[cargoCell] = UiKit.Image(cell, GameSprites.Cell);
+            images[cargoCell] = UiKit.Image(cell, GameSprites.CargoCell);
         }
 
         var cells = new List<Image>(images);
@@ -150,6 +151,10 @@ internal static class HudBuilder
             b.grid = grid;
             b.body = body;
             b.bodySprites = ScreenSprites.BubbleBodies;
+            b.wideBodySprites = ScreenSprites.WideBubbleBodies;
+            b.width = ScreenSprites.BubbleWidth;
+            b.wideWidth = ScreenSprites.WideBubbleWidth;
+            b.padding = BubblePadding;
             b.tailHeight = tail;
         });
 
