@@ -144,7 +144,7 @@ internal static class FurnitureModels
     /// <summary>The visual centre of a shape, in its own space at floor height.</summary>
     public static Vector3 CenterOf(FurnitureShape shape) => s_looks[(int)shape].Center ?? Vector3.Zero;
 
-    /// <summary>Where a key lands on a locked piece of this shape: in front of its padlock.</summary>
+    /// <summary>Where a key lands on a locked piece of this shape until its look is built (which moves it in front of the padlock).</summary>
     public static Vector3 KeyTargetOf(FurnitureShape shape) => s_looks[(int)shape].Mark + new Vector3(0f, 0.2f, -0.16f);
 
     /// <summary>Builds the look of <paramref name="kind"/> under <paramref name="shape"/> and hands its parts to the shape.</summary>
@@ -185,17 +185,35 @@ internal static class FurnitureModels
             }
         }
 
-        shape.KeepColorMarksUpright();
-        if (!look.HasMarks)
+        if (look.HasMarks)
         {
-            return;
+            // Glass, padlock and key stand on an upright pivot over the piece's middle, up and left of the colour
+            // mark, so the two never cover each other.
+            var specials = Solids.Group(root, "Specials", look.ColorMark).Transform;
+            shape.colorMarkPivots.Add(specials);
+            shape.fragileGo = PieceMarks.Fragile(specials, s_specialAt, palette);
+            shape.strapGo = PieceMarks.Strap(root, look.StrapCenter, look.StrapSize, palette);
+            shape.lockGo = PieceMarks.Lock(specials, s_specialAt, palette);
+
+            // A key lands just in front of the padlock's face, wherever the piece is turned.
+            if (shape.keyAnimationTarget is { } keyTarget)
+            {
+                keyTarget.SetParent(specials, keepWorld: false);
+                keyTarget.LocalPosition = s_specialAt + new Vector3(0f, 0.3f, -0.22f);
+            }
+
+            // The key goes last: a used key comes home as the pivot's last child, as it was built.
+            shape.keyGo = PieceMarks.Key(specials, s_specialAt, palette);
         }
 
-        shape.fragileGo = PieceMarks.Fragile(root, look.Mark, palette);
-        shape.strapGo = PieceMarks.Strap(root, look.StrapCenter, look.StrapSize, palette);
-        shape.lockGo = PieceMarks.Lock(root, look.Mark, palette);
-        shape.keyGo = PieceMarks.Key(root, look.Mark, palette);
+        shape.KeepColorMarksUpright();
     }
+
+    /// <summary>Where glass, padlock and key stand on the upright pivot: a little left of and behind the middle.</summary>
+    private static readonly Vector3 s_specialAt = new(-0.1f, 0f, 0.08f);
+
+    /// <summary>Where the colour mark lies on its upright pivot: right of and in front of the middle.</summary>
+    private static readonly Vector3 s_colorMarkAt = new(0.17f, 0f, -0.15f);
 
     /// <summary>Side of the colour mark on a piece's top, in cells.</summary>
     private const float ColorMarkSize = 0.34f;
@@ -206,7 +224,7 @@ internal static class FurnitureModels
     /// turned back against the piece's turn, so the symbol stands upright on the screen whichever way the piece lies.
     /// </summary>
     private static void AddColorMark(Transform pivot, Material mark) =>
-        Solids.Add(pivot, "ColorMark", Meshes.Plane, Vector3.Zero, new Vector3(ColorMarkSize, 1f, ColorMarkSize), s_markFacingPlayer, mark).GetComponent<MeshRenderer>()!.Lit = false;
+        Solids.Add(pivot, "ColorMark", Meshes.Plane, s_colorMarkAt, new Vector3(ColorMarkSize, 1f, ColorMarkSize), s_markFacingPlayer, mark).GetComponent<MeshRenderer>()!.Lit = false;
 
     // Half a turn, so the symbol stands upright (a triangle points away from the player) under an unturned pivot.
     private static readonly Vector3 s_markFacingPlayer = new(0f, 180f, 0f);

@@ -48,6 +48,7 @@ public sealed class Shape : Component
     private Vector3 _homePosition;
     private Quaternion _homeRotation;
     private Vector3 _homeScale;
+    private Transform? _keyHomeParent;
     private Vector3 _keyHomePosition;
     private Quaternion _keyHomeRotation;
     private Vector3 _keyHomeScale;
@@ -71,6 +72,7 @@ public sealed class Shape : Component
         _homeScale = Transform.LocalScale;
         if (keyGo is { } key)
         {
+            _keyHomeParent = key.Transform.Parent;
             _keyHomePosition = key.Transform.LocalPosition;
             _keyHomeRotation = key.Transform.LocalRotation;
             _keyHomeScale = key.Transform.LocalScale;
@@ -324,10 +326,10 @@ public sealed class Shape : Component
         KeepColorMarksUpright();
         if (keyGo is { } key)
         {
-            if (key.Transform.Parent != Transform)
+            if (key.Transform.Parent != _keyHomeParent)
             {
                 Host.Tweens.KillUnder(key.Transform);
-                key.Transform.SetParent(Transform, keepWorld: false);
+                key.Transform.SetParent(_keyHomeParent, keepWorld: false);
             }
 
             key.Transform.LocalPosition = _keyHomePosition;
