@@ -25,10 +25,11 @@ public sealed class PresentationWindowTests
         var plain = Play(scratch, "plain", frames: 60, script: null);
         var diagnostics = Play(scratch, "diagnostics", frames: 60, script: "5 key-down F3\n6 key-up F3\n7 key-down F4\n8 key-up F4\n");
 
-        // The readout: black glyphs where the plain picture has none, all in the lower left corner.
+        // The readout: black glyphs where the plain picture has none, in small print in the lower left corner
+        // (20 px text in a 540 x 960 window, so it hides little of the bottom row).
         var (count, minX, minY, maxX, maxY) = NewDarkPixels(plain, diagnostics);
-        Assert.True(count > 400, $"only {count} new dark pixels");
-        Assert.True(minX >= 8 && maxX < 420 && minY >= 880 && maxY <= 952, $"readout drawn in ({minX}, {minY})..({maxX}, {maxY})");
+        Assert.True(count > 120, $"only {count} new dark pixels");
+        Assert.True(minX >= 6 && maxX < 240 && minY >= 920 && maxY <= 954, $"readout drawn in ({minX}, {minY})..({maxX}, {maxY})");
 
         // The boxes: see-through yellow over the pieces.
         var pieces = layout.Pieces().Where(p => layout.ScreenPoint(p.WorldCenterPosition()).Y < 870).ToList();

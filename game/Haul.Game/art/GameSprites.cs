@@ -90,6 +90,7 @@ public static class GameSprites
         jobs.Add((Bubble, PaintBubble));
         jobs.Add((Cell, PaintCell));
         jobs.Add((CargoCell, PaintCargoCell));
+        CardSprites.AddJobs(jobs);
 
         // Each sprite is pure code over a canvas of its own, so they are painted side by side; the start waits for them.
         var painted = new Sprite[jobs.Count];

@@ -23,6 +23,9 @@ public sealed class GameConfig
     public const string GoalHelpSeenKey = "GoalHelpSeen";
     public const string SlotHelpSeenKey = "SlotHelpSeen";
 
+    /// <summary>The save key that remembers a first-meet card was seen: "CrateCardSeen" and so on.</summary>
+    public static string CardSeenKey(FirstMeet kind) => kind + "CardSeen";
+
     /// <summary>Prefix of the name of the object a clip plays on.</summary>
     public const string SoundObjectPrefix = "SFX:- ";
 
@@ -102,6 +105,11 @@ public sealed class GameConfig
         get => SaveManager.LoadData(SlotHelpSeenKey, false);
         set => SaveManager.SaveData(SlotHelpSeenKey, value);
     }
+
+    /// <summary>True once the player has closed the first-meet card of <paramref name="kind"/>; each shows once per player.</summary>
+    public static bool IsCardSeen(FirstMeet kind) => SaveManager.LoadData(CardSeenKey(kind), false);
+
+    public static void MarkCardSeen(FirstMeet kind) => SaveManager.SaveData(CardSeenKey(kind), true);
 
     /// <summary>For each entry of <see cref="levels"/>, the error line that kept it from loading, or null.</summary>
     public IReadOnlyList<string?> LevelErrors { get; internal set; } = [];

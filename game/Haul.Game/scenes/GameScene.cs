@@ -246,7 +246,7 @@ public static class GameScene
 
     private static void BuildFlow(Host host)
     {
-        ScreensBuilder.Build(host, s_nextBusBubblePoint, new Vector3(0f, 0f, SlotZ));
+        ScreensBuilder.Build(host, s_nextBusBubblePoint, new Vector3(0f, 0f, SlotZ), new Vector3(0f, 0f, RoadZ));
         var flow = host.CreateObject("Game");
         flow.AddComponent<LevelManager>();
         flow.AddComponent<GameManager>();

@@ -42,7 +42,7 @@ internal static class HudBuilder
     private static readonly Vector2 s_handSize = new(150f, 188f);
     private static readonly Vector2 s_handPivot = new(52f / 128f, 18f / 160f);
 
-    public static GameHUD Build(Transform canvas, Vector3 bubbleWorldPoint, Vector3 helpWorldPoint)
+    public static GameHUD Build(Transform canvas, Vector3 bubbleWorldPoint, Vector3 helpWorldPoint, Vector3 cardWorldPoint)
     {
         var root = UiKit.Fill("HUD", canvas);
         var viewRect = UiKit.Fill("HUDView", root.Transform);
@@ -74,6 +74,7 @@ internal static class HudBuilder
         var hand = BuildHand(top);
         var (helpRoot, helpText) = BuildHelp(top, helpWorldPoint);
         var (errorRoot, errorTitle, errorReason, errorNext) = BuildLoadError(top);
+        BuildFirstMeetCard(root.Transform, top, cardWorldPoint);
 
         return root.GameObject.AddComponent<GameHUD>(h =>
         {
@@ -185,6 +186,28 @@ internal static class HudBuilder
         pill.GameObject.AddComponent<ScreenAnchor>(a => a.worldPoint = worldPoint);
         pill.GameObject.SetActive(false);
         return (pill.GameObject, line);
+    }
+
+    /// <summary>
+    /// The first-meet card: a white panel kept over <paramref name="worldPoint"/> (the road), a picture on its left
+    /// and the line beside it. It lets taps through, like the line of help.
+    /// </summary>
+    private static FirstMeetCard BuildFirstMeetCard(Transform owner, Transform parent, Vector3 worldPoint)
+    {
+        var panel = UiKit.Rect("FirstMeetCard", parent, UiKit.TopLeft, UiKit.Centre, Vector2.Zero, new(960f, 250f));
+        UiKit.Image(panel, GameSprites.Panel, preserveAspect: false);
+        var picture = UiKit.Image(UiKit.Centred("Picture", panel.Transform, new(0f, 0.5f), new(130f, 0f), new(180f, 180f)), null);
+        var line = UiKit.Label(UiKit.Centred("Line", panel.Transform, new(0f, 0.5f), new(590f, 0f), new(690f, 210f)), string.Empty, 40f, UiKit.Ink);
+        panel.GameObject.AddComponent<ScreenAnchor>(a => a.worldPoint = worldPoint);
+        // On the HUD's root, which stays active while the HUD's view hides and shows.
+        var card = owner.GameObject.AddComponent<FirstMeetCard>(c =>
+        {
+            c.cardRoot = panel.GameObject;
+            c.picture = picture;
+            c.line = line;
+        });
+        panel.GameObject.SetActive(false);
+        return card;
     }
 
     private static CanvasGroup BuildHand(Transform parent)

@@ -83,6 +83,10 @@ public sealed class RefusedTapCueTests
     {
         var record = new StringBuilder();
         Directory.CreateDirectory(dataFolder);
+
+        // Every first-meet card already seen, so the tap closes none: only the refused tap itself is compared.
+        var seen = string.Join(",\n", Enum.GetValues<FirstMeet>().Select(k => $"  \"{GameConfig.CardSeenKey(k)}\": {{ \"type\": \"bool\", \"value\": true }}"));
+        File.WriteAllText(Path.Combine(dataFolder, SaveManager.FileName), "{\n" + seen + "\n}\n");
         using (var game = HeadlessGame.Start(new HeadlessOptions { Levels = [Scenario.Fixture("untappable.json")], DataFolder = dataFolder, Seed = 7, StartLevel = 5 }))
         {
             Scenario.Settle(game);
