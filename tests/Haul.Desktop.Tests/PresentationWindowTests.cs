@@ -11,10 +11,10 @@ namespace Haul.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class PresentationWindowTests
 {
-    // The settings panel is 880 x 1130 reference units, centred: in a 540 x 960 window it spans x 60..480 from
-    // y 197 down once shown; its rounded corner (stretched with the panel) puts the top edge up to 45 px lower in this column, inside the panel
+    // The settings panel is 880 x 1390 reference units, centred: in a 540 x 960 window it spans x 60..480 from
+    // y 132 down once shown; its rounded corner (stretched with the panel) puts the top edge up to 45 px lower in this column, inside the panel
     // but left of its rows of buttons.
-    private const int ShownPanelTop = 197;
+    private const int ShownPanelTop = 132;
     private const int PanelColumn = 85;
 
     [DisplayFact]
@@ -130,14 +130,14 @@ public sealed class PresentationWindowTests
     }
 
     /// <summary>
-    /// The top edge of the settings panel in <paramref name="withPanel"/>: the first row, below the road, from which
+    /// The top edge of the settings panel in <paramref name="withPanel"/>: the first row, below the counters, from which
     /// the panel's column stays brighter than the same game without the screen for 30 rows. The dimmed backdrop
     /// makes everything else darker.
     /// </summary>
     private static int PanelTop(Png without, Png withPanel)
     {
         var run = 0;
-        for (var y = 150; y < withPanel.Height; y++)
+        for (var y = 100; y < withPanel.Height; y++)
         {
             var lighter = Colors.Brightness(withPanel.Mean(PanelColumn, y, 1)) > Colors.Brightness(without.Mean(PanelColumn, y, 1)) + 12;
             run = lighter ? run + 1 : 0;

@@ -79,6 +79,7 @@ public static class GameScene
             BuildTraffic(host, palette);
             BuildHoldingArea(host, palette);
             BuildFlow(host);
+            host.CreateObject("Music").AddComponent<MusicPlayer>();
             return board;
         });
         board.GenerateGridBase();
