@@ -2,7 +2,7 @@ using System.Numerics;
 using Haul.Board;
 using Haul.Engine.Core;
 using Haul.Engine.Rendering;
-using Haul.Game.Tests.Play;
+using Haul.Game.Tests.Support;
 using Haul.Headless;
 using Haul.Level;
 

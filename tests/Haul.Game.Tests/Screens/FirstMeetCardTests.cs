@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
 using Haul.Flow;
-using Haul.Game.Tests.Play;
 using Haul.Game.Tests.Support;
 using Haul.Headless;
 using Haul.Level;
@@ -41,7 +40,7 @@ public sealed class FirstMeetCardTests
     [Fact]
     public void Each_card_shows_until_a_click_once_per_player_and_is_saved()
     {
-        using var data = new TempFolder();
+        using var data = new ScratchFolder();
         using (var game = StartWithEverything(data.Path))
         {
             game.Advance(0.5);
@@ -89,7 +88,7 @@ public sealed class FirstMeetCardTests
     [Fact]
     public void A_card_seen_leaves_the_others_to_come_and_a_bad_value_in_the_save_counts_as_not_seen()
     {
-        using var data = new TempFolder();
+        using var data = new ScratchFolder();
         data.Write(SaveManager.FileName, """
             {
               "CrateCardSeen": { "type": "bool", "value": true },
@@ -108,7 +107,7 @@ public sealed class FirstMeetCardTests
     [Fact]
     public void The_card_lets_the_closing_click_through_to_the_board_like_the_line_of_help()
     {
-        using var data = new TempFolder();
+        using var data = new ScratchFolder();
         using var game = ScreenDriver.Start("untappable.json", startLevel: 5, dataFolder: data.Path);
         Scenario.Settle(game);
         var card = Card(game);

@@ -1,7 +1,7 @@
 using Haul.Engine.Haptics;
 using Haul.Engine.UI;
 using Haul.Flow;
-using Haul.Game.Tests.Play;
+using Haul.Game.Tests.Support;
 using Haul.Level;
 using Haul.Screens;
 

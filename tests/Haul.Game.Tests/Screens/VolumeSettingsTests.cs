@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text.Json;
 using Haul.Engine.UI;
 using Haul.Flow;
-using Haul.Game.Tests.Play;
 using Haul.Game.Tests.Support;
 using Haul.Headless;
 using Haul.Screens;
@@ -20,7 +19,7 @@ public sealed class VolumeSettingsTests
     [Fact]
     public void The_sliders_are_saved_and_set_the_loudness_of_the_effects_and_the_tune()
     {
-        using var data = new TempFolder();
+        using var data = new ScratchFolder();
         var output = new ListeningOutput();
         using (var game = ScreenDriver.Start("screens-two-reds.json", startLevel: 5, dataFolder: data.Path))
         {
@@ -77,7 +76,7 @@ public sealed class VolumeSettingsTests
     [InlineData("\"loud\"", GameConfig.DefaultMusicVolume)]
     public void A_bad_saved_volume_is_held_in_range_or_falls_back_to_the_default(string saved, float expected)
     {
-        using var data = new TempFolder();
+        using var data = new ScratchFolder();
         data.Write(SaveManager.FileName, $"{{ \"{GameConfig.MusicVolumeKey}\": {saved} }}");
         using var game = ScreenDriver.Start("screens-two-reds.json", startLevel: 5, dataFolder: data.Path);
         game.Advance(0.2);
