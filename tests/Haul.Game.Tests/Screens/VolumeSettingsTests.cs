@@ -101,6 +101,39 @@ public sealed class VolumeSettingsTests
         Assert.Equal(3, game.Host.Audio.Played.Count(p => p.ClipName == "music-loop"));
     }
 
+    [Fact]
+    public void A_drag_along_the_music_slider_moves_the_tune_as_it_goes_saves_where_it_is_let_go_and_leaves_the_switch_alone()
+    {
+        using var data = new ScratchFolder();
+        using var game = ScreenDriver.Start("screens-two-reds.json", startLevel: 5, dataFolder: data.Path);
+        game.Host.Audio.Output = new ListeningOutput();
+        var screen = OpenSettings(game);
+        var slider = screen.musicVolume!;
+        var bar = slider.track!.ScreenRect;
+        var y = bar.Y + (bar.Height / 2f);
+        var input = game.Host.Input;
+
+        input.SetPointer(new Vector2(bar.X + (bar.Width * 0.9f), y));
+        input.SetButton(0, true);
+        game.Step();
+        Assert.Equal(0.9f, slider.Value, 0.02f);
+        input.SetPointer(new Vector2(bar.X + (bar.Width * 0.3f), y));
+        game.Step();
+        Assert.Equal(0.3f, slider.Value, 0.02f);
+        Assert.Equal(MusicPlayer.MixLevel * 0.3f, MusicPlayer.Instance!.Source!.Volume, 0.02f);
+        // Not saved while held.
+        Assert.Equal(GameConfig.DefaultMusicVolume, GameConfig.MusicVolume);
+
+        // Past the bar's end the value stops at 1, and the release saves it.
+        input.SetPointer(new Vector2(bar.X + (bar.Width * 1.5f), y));
+        game.Step();
+        input.SetButton(0, false);
+        game.Step();
+        Assert.Equal(1f, GameConfig.MusicVolume);
+        Assert.True(GameConfig.MusicEnabled);
+        Assert.True(MusicPlayer.Instance.Source.IsPlaying);
+    }
+
     private static SettingScreen OpenSettings(HeadlessGame game)
     {
         Scenario.Settle(game);
