@@ -39,6 +39,7 @@ public sealed class SpecialsWindowTests
             var fragile = pieces.First(p => p.FurnitureData.specialType == SpecialType.Fragile && p.FurnitureData.colorType == ColorType.Red);
             var bus = game.Buses.ActiveTarget!.CurrentBus!;
             var blocked = Enumerable.Range(0, bus.gridSystem.CellCount).First(i => bus.gridSystem.CellTag(i) == 0);
+            var free = Enumerable.Range(0, bus.gridSystem.CellCount).First(i => bus.gridSystem.CellTag(i) != 0);
             marks =
             [
                 // On the padlock's face, right of its keyhole.
@@ -46,6 +47,7 @@ public sealed class SpecialsWindowTests
                 ("key", key.shape!.keyGo!.Transform.Find("Shaft")!.Position),
                 ("sticker", fragile.shape!.fragileGo!.Transform.Find("Sticker")!.Position + new Vector3(0.18f, 0f, -0.12f)),
                 ("blocked cell", bus.gridSystem.CellPosition(blocked)),
+                ("free cell", bus.gridSystem.CellPosition(free)),
             ];
             var camera = game.Host.MainCamera!;
             points = marks.ToDictionary(m => m.What, m =>
@@ -66,7 +68,27 @@ public sealed class SpecialsWindowTests
         Assert.True(IsGold(png.Mean(points["key"].X, points["key"].Y, 0)), seen);
         var sticker = png.Mean(points["sticker"].X, points["sticker"].Y, 0);
         Assert.True(Colors.Brightness(sticker) < 110 && sticker.B >= sticker.R, seen);
-        Assert.True(Colors.Brightness(png.Mean(points["blocked cell"].X, points["blocked cell"].Y, 1)) < 90, seen);
+        var blockedCell = png.Mean(points["blocked cell"].X, points["blocked cell"].Y, 1);
+        Assert.True(Colors.Brightness(blockedCell) < 90, seen);
+
+        // On the bus as drawn, lit by the sun, free and blocked cells stay at least 3 : 1 apart.
+        var ratio = ContrastRatio(png.Mean(points["free cell"].X, points["free cell"].Y, 1), blockedCell);
+        Assert.True(ratio >= 3.0, $"free against blocked cell {ratio:F2} : 1; {seen}");
+    }
+
+    // Contrast of two pixel colours as the web's accessibility guidelines measure it (1 = none, 21 = black on white).
+    private static double ContrastRatio((double R, double G, double B) a, (double R, double G, double B) b)
+    {
+        static double Channel(double v)
+        {
+            v /= 255.0;
+            return v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        }
+
+        static double Luminance((double R, double G, double B) c) => (0.2126 * Channel(c.R)) + (0.7152 * Channel(c.G)) + (0.0722 * Channel(c.B));
+        var la = Luminance(a);
+        var lb = Luminance(b);
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
     }
 
     private static bool IsGold((double R, double G, double B) c) => c.R > 150 && c.G > 100 && c.R > c.B + 70;
