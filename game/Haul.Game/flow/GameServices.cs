@@ -32,6 +32,8 @@ public static class GameServices
         Holding.CollectionArea.ResetStatics();
         Screens.GameHUD.ResetStatics();
         MusicPlayer.ResetStatics();
+        Progress.ProgressKeeper.ResetStatics();
+        Map.LevelMapScreen.ResetStatics();
         Art.ColorMarkLook.ResetStatics();
         Editor.LevelEditor.ResetStatics();
     }

@@ -64,6 +64,7 @@ internal static class SettingsBuilder
         var colorMarks = Row(p, "ColorMarksButton", 870f, ColorMarksLabel, ColorMarkArt.SwitchOn, ColorMarkArt.SwitchOff, labelSize: 62f);
         var music = Row(p, "MusicButton", 1130f, MusicLabel, GameSprites.MusicOn, GameSprites.MusicOff, withSlider: true);
 
+        ProgressSettingsBuilder.Build(root.GameObject, p, viewRect, view);
         return root.GameObject.AddComponent<SettingScreen>(s =>
         {
             s.view = view;

@@ -44,6 +44,12 @@ public sealed class FirstMeetCard : Component
 
     protected override void Update()
     {
+        // The level map covers the game: its clicks are its own, and the card waits under it unseen.
+        if (Map.LevelMapScreen.CoversGame)
+        {
+            return;
+        }
+
         if (Shown is { } kind && Host.Input.GetButtonDown(0) && Host.Time.FrameCount != _shownFrame)
         {
             GameConfig.MarkCardSeen(kind);
