@@ -118,6 +118,23 @@ public sealed class FirstMeetCardTests
         Assert.NotEqual(FirstMeet.Crate, card.Shown);
     }
 
+    [Fact]
+    public void A_click_on_the_level_map_leaves_the_card_under_it_unseen()
+    {
+        using var data = new ScratchFolder();
+        using var game = ScreenDriver.Start("untappable.json", startLevel: 5, dataFolder: data.Path);
+        game.Advance(0.5);
+        var card = Card(game);
+        var first = card.Shown;
+        Assert.NotNull(first);
+        Haul.Map.LevelMapScreen.Instance!.Open(animated: false);
+        game.Step();
+
+        ClickOnTheRoad(game);
+        Assert.Equal(first, card.Shown);
+        Assert.False(GameConfig.IsCardSeen(first!.Value));
+    }
+
     private static HeadlessGame StartWithEverything(string dataFolder) => ScreenDriver.Start("untappable.json", startLevel: 5, dataFolder: dataFolder, edit: level =>
     {
         level.busData[0].colorType = ColorType.None;
