@@ -129,6 +129,28 @@ public sealed class BubbleTests
         Assert.Same(sizer.bodySprites[rows - 1], sizer.body!.Sprite);
     }
 
+    [Fact]
+    public void With_the_colour_marks_on_the_bubble_mark_sits_inside_the_bubble_clear_of_its_cells()
+    {
+        using var data = new ScratchFolder();
+        data.Write(Haul.Flow.SaveManager.FileName, "{ \"ColorMarksEnabled\": { \"type\": \"bool\", \"value\": true } }");
+        using var game = ScreenDriver.Start("screens-bubble.json", dataFolder: data.Path);
+        Scenario.Settle(game);
+        var hud = ScreenDriver.Hud;
+        Assert.True(hud.bubbleMark!.GameObject.ActiveSelf);
+        var body = RectTransform.Of(hud.bubbleRoot!.Transform.Find("Body")!.GameObject).ScreenRect;
+        var mark = hud.bubbleMark.RectTransform.ScreenRect;
+        Assert.True(
+            mark.X >= body.X && mark.Y >= body.Y && mark.X + mark.Width <= body.X + body.Width && mark.Y + mark.Height <= body.Y + body.Height,
+            $"the mark {mark} is not inside the bubble's body {body}");
+        foreach (var cell in hud.bubbleGrids.Where(c => c.GameObject.ActiveSelf))
+        {
+            var r = cell.RectTransform.ScreenRect;
+            var apart = r.X >= mark.X + mark.Width || r.X + r.Width <= mark.X || r.Y >= mark.Y + mark.Height || r.Y + r.Height <= mark.Y;
+            Assert.True(apart, $"the mark {mark} covers the cell at {r}");
+        }
+    }
+
     /// <summary>A blocked cell is drawn dark; free cells are light shades of the bus's colour.</summary>
     private static bool IsDark(Image cell) => (cell.Color.R + cell.Color.G + cell.Color.B) / 3f < 0.3f;
 }
