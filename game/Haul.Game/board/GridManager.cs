@@ -70,8 +70,19 @@ public sealed class GridManager : Component
     public void OnFurnitureClicked(FurniturePiece item)
     {
         var activeTarget = TargetManager.Instance?.ActiveTarget;
-        if (GameManager.State == State.Paused || !item.CanPickup() || activeTarget is null)
+        if (GameManager.State == State.Paused || activeTarget is null)
         {
+            return;
+        }
+
+        if (!item.CanPickup())
+        {
+            // Refused: the player sees which piece said no; no sound, no haptic, no rule touched.
+            if (GameManager.State == State.Playing && IsOnGrid(item))
+            {
+                item.OnRefusedTap();
+            }
+
             return;
         }
 

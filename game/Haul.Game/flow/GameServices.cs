@@ -31,6 +31,7 @@ public static class GameServices
         Buses.TargetManager.ResetStatics();
         Holding.CollectionArea.ResetStatics();
         Screens.GameHUD.ResetStatics();
+        MusicPlayer.ResetStatics();
         Progress.ProgressKeeper.ResetStatics();
         Map.LevelMapScreen.ResetStatics();
         Art.ColorMarkLook.ResetStatics();

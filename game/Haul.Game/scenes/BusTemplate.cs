@@ -101,6 +101,8 @@ internal static class BusTemplate
             v.gridSystem = grid;
             v.colorMark = mark;
             v.colorMarkMaterials = [.. palette.ColorMarks];
+            v.freeCellMaterials = [.. palette.CargoFree];
+            v.blockedCellMaterial = palette.CargoBlocked;
         });
         variantObject.SetActive(false);
         return variant;

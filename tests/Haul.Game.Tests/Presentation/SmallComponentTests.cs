@@ -221,8 +221,9 @@ public sealed class SmallComponentTests
         Assert.Equal("16.7 ms (60 fps)", metrics.Text);
         var label = Assert.Single(scene.Host.Ui.Overlay.Labels);
         Assert.Equal("16.7 ms (60 fps)", label.Text);
-        Assert.Equal(new UiRect(10f, 960f - 70f, 540f, 60f), label.Rect);
-        Assert.Equal(50f, label.FontSize);
+        // Small print in a 540 x 960 window: 20 px text on a 28 px line, 8 px in from the lower left corner.
+        Assert.Equal(new UiRect(8f, 960f - 28f - 8f, 532f, 28f), label.Rect);
+        Assert.Equal(20f, label.FontSize);
         Assert.Equal(TextAnchor.LowerLeft, label.Alignment);
         Assert.Equal(new Color(0f, 0f, 0f, 1f), label.Color);
 
