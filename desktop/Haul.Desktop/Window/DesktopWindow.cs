@@ -1,4 +1,5 @@
 using Haul.Desktop.Launch;
+using Haul.Desktop.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -76,6 +77,9 @@ internal sealed class DesktopWindow : IDisposable
         }
 
         _closed = true;
+
+        // The button hook lives in the window's display connection, which closes with the window.
+        X11ButtonEvents.Remove();
         CloseWindow();
     }
 }
