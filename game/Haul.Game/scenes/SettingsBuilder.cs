@@ -10,7 +10,8 @@ namespace Haul.Scenes;
 
 /// <summary>
 /// Builds the settings screen: a dimmed backdrop, a centred panel with its title, a close button at its top right
-/// corner, and one row per switch (vibration, sound, colour marks), each a wide button with the switch's icon and its name.
+/// corner, one row per switch (vibration, sound, colour marks), each a wide button with the switch's icon and its name,
+/// and a row that steps through the picture qualities.
 /// </summary>
 internal static class SettingsBuilder
 {
@@ -37,7 +38,7 @@ internal static class SettingsBuilder
         });
         UiKit.Backdrop(viewRect.Transform, UiKit.Dim);
 
-        var panel = UiKit.Centred("Panel", viewRect.Transform, UiKit.Centre, Vector2.Zero, new(880f, 1130f));
+        var panel = UiKit.Centred("Panel", viewRect.Transform, UiKit.Centre, Vector2.Zero, new(880f, 1390f));
         UiKit.Image(panel, GameSprites.Panel, catchesPointer: true, preserveAspect: false);
         var slide = panel.GameObject.AddComponent<AnchorPositionMover>(m =>
         {
@@ -56,6 +57,7 @@ internal static class SettingsBuilder
         var vibration = Row(p, "VibrationButton", 350f, VibrationLabel, GameSprites.VibrationOn, GameSprites.VibrationOff);
         var sound = Row(p, "SoundButton", 610f, SoundLabel, GameSprites.SoundOn, GameSprites.SoundOff);
         var colorMarks = Row(p, "ColorMarksButton", 870f, ColorMarksLabel, ColorMarkArt.SwitchOn, ColorMarkArt.SwitchOff, labelSize: 62f);
+        var (quality, qualityLabel) = QualityRow(p, 1130f);
 
         return root.GameObject.AddComponent<SettingScreen>(s =>
         {
@@ -64,6 +66,8 @@ internal static class SettingsBuilder
             s.vibrationButton = vibration;
             s.soundButton = sound;
             s.colorMarksButton = colorMarks;
+            s.qualityButton = quality;
+            s.qualityLabel = qualityLabel;
         });
     }
 
@@ -82,5 +86,16 @@ internal static class SettingsBuilder
             activeIcon = GameSprites.Get(onSprite),
             inactiveIcon = GameSprites.Get(offSprite),
         };
+    }
+
+    // A row like the switches, whose label names the quality in use; pressing it steps to the next.
+    private static (Button Button, Text Label) QualityRow(Transform panel, float y)
+    {
+        var rect = UiKit.Centred("QualityButton", panel, UiKit.TopCentre, new(0f, y), new(720f, 210f));
+        var button = UiKit.Button(rect, GameSprites.Pill);
+        ((Image)button.TargetGraphic!).PreserveAspect = false;
+        button.TargetGraphic!.Color = s_rowTint;
+        var label = UiKit.Label(UiKit.Fill("Label", rect.Transform), SettingScreen.QualityText(Flow.GraphicsQuality.Auto), 66f, UiKit.Ink);
+        return (button, label);
     }
 }

@@ -8,8 +8,8 @@ using Haul.Flow;
 namespace Haul.Screens;
 
 /// <summary>
-/// The settings screen: vibration and sound effects switches over the saved settings, and a close button. It holds
-/// no state of its own and leaves the game state alone while it is open. Escape closes it too.
+/// The settings screen: vibration and sound effects switches over the saved settings, the picture quality, and a
+/// close button. It leaves the game state alone while it is open. Escape closes it too.
 /// </summary>
 public sealed class SettingScreen : Component
 {
@@ -18,6 +18,11 @@ public sealed class SettingScreen : Component
     public ToggleButtons vibrationButton = new();
     public ToggleButtons soundButton = new();
     public ToggleButtons colorMarksButton = new();
+    public Button? qualityButton;
+    public Text? qualityLabel;
+
+    /// <summary>The picture quality chosen, as saved; the window's renderer follows it.</summary>
+    public GraphicsQuality Quality { get; private set; }
 
     // The frame the view last started to show: the Escape press that opened it must not close it again.
     private int _shownFrame = -1;
@@ -28,6 +33,9 @@ public sealed class SettingScreen : Component
         vibrationButton.button?.OnClick.AddListener(OnVibrationButtonClicked);
         soundButton.button?.OnClick.AddListener(OnSoundButtonClicked);
         colorMarksButton.button?.OnClick.AddListener(OnColorMarksButtonClicked);
+        qualityButton?.OnClick.AddListener(OnQualityButtonClicked);
+        Quality = GameConfig.GraphicsQuality;
+        ShowQuality();
         if (view is not null)
         {
             view.ShowStarted += OnScreenShow;
@@ -41,6 +49,7 @@ public sealed class SettingScreen : Component
         vibrationButton.button?.OnClick.RemoveListener(OnVibrationButtonClicked);
         soundButton.button?.OnClick.RemoveListener(OnSoundButtonClicked);
         colorMarksButton.button?.OnClick.RemoveListener(OnColorMarksButtonClicked);
+        qualityButton?.OnClick.RemoveListener(OnQualityButtonClicked);
         if (view is not null)
         {
             view.ShowStarted -= OnScreenShow;
@@ -63,6 +72,8 @@ public sealed class SettingScreen : Component
         vibrationButton.UpdateState(GameConfig.HapticsEnabled);
         soundButton.UpdateState(GameConfig.SoundEffectEnabled);
         colorMarksButton.UpdateState(GameConfig.ColorMarksEnabled);
+        Quality = GameConfig.GraphicsQuality;
+        ShowQuality();
     }
 
     /// <summary>The view has finished hiding; there is nothing to tidy up.</summary>
@@ -122,4 +133,34 @@ public sealed class SettingScreen : Component
             GameConfig.PlayHapticPreset(config.hapticButtonClick, 1);
         }
     }
+
+    /// <summary>Steps the picture quality on: Auto, High, Low, and round to Auto again.</summary>
+    public void OnQualityButtonClicked()
+    {
+        Quality = Quality switch
+        {
+            GraphicsQuality.Auto => GraphicsQuality.High,
+            GraphicsQuality.High => GraphicsQuality.Low,
+            _ => GraphicsQuality.Auto,
+        };
+        GameConfig.GraphicsQuality = Quality;
+        ShowQuality();
+        var config = GameConfig.Instance;
+        if (config is not null)
+        {
+            GameConfig.PlayClip(config.buttonClickClip, 1f);
+            GameConfig.PlayHapticPreset(config.hapticButtonClick, 1);
+        }
+    }
+
+    private void ShowQuality()
+    {
+        if (qualityLabel is not null)
+        {
+            qualityLabel.Value = QualityText(Quality);
+        }
+    }
+
+    /// <summary>The quality row's label: "Quality: Auto", "Quality: High" or "Quality: Low".</summary>
+    public static string QualityText(GraphicsQuality quality) => "Quality: " + quality;
 }
