@@ -50,6 +50,8 @@ internal sealed class DesktopSession : IDisposable
 
     public SceneRenderer Renderer => _renderer;
 
+    public UiPass Ui => _ui;
+
     /// <summary>When set, the quality every frame is drawn at whatever the settings say (the frame benchmark).</summary>
     public GraphicsQuality? ForcedQuality { get; set; }
 
