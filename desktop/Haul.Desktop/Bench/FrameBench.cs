@@ -12,7 +12,8 @@ namespace Haul.Desktop.Bench;
 /// <summary>
 /// The bench-frame command. In one window, without vsync or a frame cap, at High and at Low quality: the full
 /// scene through the engine and this renderer, and a bare raylib loop drawing what one of its frames drew (the same
-/// meshes with the same matrices and raylib's default material, then the same UI sprites, rectangles and text),
+/// meshes with the same matrices, colours and textures through raylib's default shader, then the same UI sprites,
+/// rectangles and text),
 /// multisampled the same way at High. The ratio of their median frame times is what the engine, the scene pass and
 /// the lighting cost over raylib itself. Then a few frames with the drawing finished at the end of each pass give
 /// each pass's share of a frame. Also reports the time from launch to the first drawn frame.
@@ -93,6 +94,7 @@ internal static class FrameBench
             output.WriteLine($"  {quality,-4} Haul frame      : median {r.Ours:F3} ms ({1000 / r.Ours:F0} fps), mean {r.OursMean:F3} ms");
             output.WriteLine($"  {quality,-4} bare frame      : median {r.Bare:F3} ms ({1000 / r.Bare:F0} fps), mean {r.BareMean:F3} ms");
             output.WriteLine($"  {quality,-4} ratio (median)  : {r.Ours / r.Bare:F2} (target at most 1.10)");
+            output.WriteLine($"  {quality,-4} processor time  : Haul {r.OursCpu:F2} ms a frame, bare {r.BareCpu:F2} ms, ratio {r.OursCpu / r.BareCpu:F2} (all threads; steadier than the clock on a busy machine)");
             output.WriteLine($"  {quality,-4} passes          : {r.Passes}");
         }
 
@@ -162,15 +164,25 @@ internal static class FrameBench
             drawn += session.Renderer.DrawCount;
         };
         Action bareFrame = () => bare.Draw(multisample);
+        using var process = Process.GetCurrentProcess();
+        var oursCpu = TimeSpan.Zero;
+        var bareCpu = TimeSpan.Zero;
         for (var start = 0; start < frames; start += BlockFrames)
         {
             var count = Math.Min(BlockFrames, frames - start);
             var before = GC.GetAllocatedBytesForCurrentThread();
             var rebuiltBefore = session.Renderer.MergedRebuilds;
+            process.Refresh();
+            var cpu = process.TotalProcessorTime;
             Measure(ours.AsSpan(start, count), oursFrame);
+            process.Refresh();
+            oursCpu += process.TotalProcessorTime - cpu;
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             rebuilt += session.Renderer.MergedRebuilds - rebuiltBefore;
+            cpu = process.TotalProcessorTime;
             Measure(bareTimes.AsSpan(start, count), bareFrame);
+            process.Refresh();
+            bareCpu += process.TotalProcessorTime - cpu;
         }
 
         var clock = new PassClock(gl);
@@ -185,10 +197,11 @@ internal static class FrameBench
         var passes = string.Join(", ", s_passes
             .Where(p => clock.Mean(p) > 0)
             .Select(p => $"{p.ToString().ToLowerInvariant()} {clock.Mean(p):F2} ms ({clock.Mean(p) / total:P0})"));
-        return new Result(Median(ours), ours.Average(), Median(bareTimes), bareTimes.Average(), drawn / (double)frames, allocated, rebuilt, passes);
+        return new Result(Median(ours), ours.Average(), Median(bareTimes), bareTimes.Average(), drawn / (double)frames, allocated, rebuilt, passes,
+            oursCpu.TotalMilliseconds / frames, bareCpu.TotalMilliseconds / frames);
     }
 
-    private readonly record struct Result(double Ours, double OursMean, double Bare, double BareMean, double Draws, long Allocated, long Rebuilt, string Passes);
+    private readonly record struct Result(double Ours, double OursMean, double Bare, double BareMean, double Draws, long Allocated, long Rebuilt, string Passes, double OursCpu, double BareCpu);
 
     /// <summary>raylib alone drawing a recorded frame: the meshes, resolved when multisampled, then the UI over them.</summary>
     private sealed class BareFrame(List<DrawRecord> scene, List<UiRecord> ui, Camera3D camera, Raylib_cs.Material material, MultisampleTarget target)
@@ -202,6 +215,7 @@ internal static class FrameBench
             foreach (var draw in scene)
             {
                 material.Maps[(int)MaterialMapIndex.Albedo].Color = draw.Color;
+                material.Maps[(int)MaterialMapIndex.Albedo].Texture = draw.Texture;
                 DrawMesh(draw.Mesh, material, draw.World);
             }
 

@@ -223,9 +223,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void ApplySurface(Haul.Engine.Rendering.Material? material, bool lit, bool highlighted)
     {
+        var texture = _textures.Get(material?.Texture);
+        _material.Shader = _shader.Use(_textures.IsCutout(texture));
         _shader.SetSurface(material?.TextureOffset ?? Vector2.Zero, material?.Emission ?? 0f, lit, highlighted);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RenderMath.ToRaylib(material?.Color ?? s_noMaterial);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material?.Texture);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
     }
 
     private void DrawUnit(Mesh mesh, Matrix4x4 world)
@@ -234,7 +236,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(world.GetDeterminant() < 0f ? 0 : 1);
         var matrix = RenderMath.ToRaylib(world);
         DrawMesh(mesh, _material, matrix);
-        _recorder?.Add(new DrawRecord(mesh, matrix, _material.Maps[(int)MaterialMapIndex.Albedo].Color));
+        _recorder?.Add(new DrawRecord(mesh, matrix, _material.Maps[(int)MaterialMapIndex.Albedo].Color, _material.Maps[(int)MaterialMapIndex.Albedo].Texture));
         DrawCount++;
     }
 }
