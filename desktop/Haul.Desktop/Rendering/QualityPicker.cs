@@ -6,12 +6,13 @@ namespace Haul.Desktop.Rendering;
 /// <summary>
 /// Turns the player's quality choice into what each frame draws: High and Low as chosen, Auto through
 /// <see cref="AutoQuality"/> fed with the time each frame kept the machine busy. Picking Auto again starts it afresh
-/// at High. Each step Auto takes is logged.
+/// at High. A new choice and each step Auto takes are logged.
 /// </summary>
 internal sealed class QualityPicker(Log log)
 {
     private readonly AutoQuality _auto = new();
     private GraphicsQuality _choice = GraphicsQuality.Auto;
+    private bool _started;
 
     /// <summary>True when the frame about to be drawn is drawn at High.</summary>
     public bool High { get; private set; } = true;
@@ -24,9 +25,16 @@ internal sealed class QualityPicker(Log log)
     {
         if (choice != _choice)
         {
+            if (_started)
+            {
+                log.Info($"Picture quality: {choice}");
+            }
+
             _choice = choice;
             _auto.Reset();
         }
+
+        _started = true;
 
         High = choice switch
         {
