@@ -1,6 +1,5 @@
 using System.Numerics;
 using Haul.Demo;
-using Haul.Engine.Core;
 using Haul.Engine.Rendering;
 using Haul.Presentation;
 
@@ -15,7 +14,7 @@ public sealed class DemoSceneTests
     [Fact]
     public void A_click_on_the_tap_target_turns_it_red_and_the_showcase_moves()
     {
-        using var host = new Host(new HostOptions { LogToConsole = false, LogToFile = false, ScreenWidth = 540, ScreenHeight = 960, Seed = 3 });
+        using var host = QuietHost.Create(seed: 3, width: 540, height: 960);
         DemoScene.Build(host);
         host.Step();
 
