@@ -1,9 +1,9 @@
 using Haul.Engine.Diagnostics;
 using Haul.Engine.Save;
 using Haul.Flow;
-using Haul.Game.Tests.Play;
 using Haul.Game.Tests.Support;
 using Haul.Headless;
+using Haul.Tests.Shared;
 using Haul.Screens;
 
 namespace Haul.Game.Tests.Screens;
@@ -19,7 +19,7 @@ public sealed class QualitySettingTests
     [Fact]
     public void Each_press_steps_to_the_next_quality_and_saves_it_by_name_beside_the_other_settings()
     {
-        using var folder = new TempFolder();
+        using var folder = new ScratchFolder();
         WriteSave(folder.Path, store => store.Save(GameConfig.HapticsEnabledKey, false));
         using var game = ScreenDriver.Start("screens-two-reds.json", dataFolder: folder.Path);
         var screen = OpenSettings(game);
@@ -60,7 +60,7 @@ public sealed class QualitySettingTests
     [MemberData(nameof(Saves))]
     public void A_save_without_a_quality_it_names_plays_as_Auto_and_is_left_as_it_was(string what, Action<SaveStore> write)
     {
-        using var folder = new TempFolder();
+        using var folder = new ScratchFolder();
         WriteSave(folder.Path, write);
         var before = StoredQuality(ReadSave(folder.Path));
         using var game = ScreenDriver.Start("screens-two-reds.json", dataFolder: folder.Path);
