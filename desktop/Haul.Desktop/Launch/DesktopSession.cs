@@ -8,7 +8,6 @@ using Haul.Desktop.Window;
 using Haul.Engine.Core;
 using Haul.Flow;
 using Haul.Scenes;
-using Haul.Screens;
 using static Raylib_cs.Raylib;
 
 namespace Haul.Desktop.Launch;
@@ -16,7 +15,7 @@ namespace Haul.Desktop.Launch;
 /// <summary>
 /// One run of the game in the window: the engine host, the scene it plays, and what the desktop adds around
 /// each frame: window input in; the scene, the UI over it, sound (from the end of the first frame) and the haptic
-/// nudge out. The scene is drawn at the quality the settings screen holds (Auto where there is none).
+/// nudge out. The scene is drawn at the picture quality the player chose (Auto in the demo).
 /// </summary>
 internal sealed class DesktopSession : IDisposable
 {
@@ -26,7 +25,6 @@ internal sealed class DesktopSession : IDisposable
     private readonly HapticNudge _nudge = new();
     private readonly QualityPicker _quality;
     private readonly GlFramebuffers? _gl;
-    private SettingScreen? _settings;
     private long _frameStart;
     private RaylibAudioOutput? _audio;
     private bool _audioOpened;
@@ -40,7 +38,6 @@ internal sealed class DesktopSession : IDisposable
         _fonts = UiFonts.Load(host.Log.Warning);
         _quality = new QualityPicker(host.Log);
         _gl = GlFramebuffers.Load();
-        _settings = host.FindComponent<SettingScreen>();
         DesktopInput.Open(host.Log);
         host.Haptics.Played += _nudge.OnPlayed;
         host.Render += OnRender;
@@ -255,14 +252,7 @@ internal sealed class DesktopSession : IDisposable
         }
     }
 
-    // The settings screen's choice; a scene built again since the last look has a screen of its own.
-    private GraphicsQuality Choice()
-    {
-        if (_settings is { IsDestroyed: true })
-        {
-            _settings = Host.FindComponent<SettingScreen>();
-        }
-
-        return _settings?.Quality ?? GraphicsQuality.Auto;
-    }
+    // The player's choice where this host plays the game; Auto for the demo, which saves nothing.
+    private GraphicsQuality Choice() =>
+        GameServices.HasHost && ReferenceEquals(GameServices.Host, Host) ? QualitySetting.Current : GraphicsQuality.Auto;
 }

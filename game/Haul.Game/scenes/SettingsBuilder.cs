@@ -38,7 +38,7 @@ internal static class SettingsBuilder
         });
         UiKit.Backdrop(viewRect.Transform, UiKit.Dim);
 
-        var panel = UiKit.Centred("Panel", viewRect.Transform, UiKit.Centre, Vector2.Zero, new(880f, 1390f));
+        var panel = UiKit.Centred("Panel", viewRect.Transform, UiKit.Centre, Vector2.Zero, new(880f, 1130f));
         UiKit.Image(panel, GameSprites.Panel, catchesPointer: true, preserveAspect: false);
         var slide = panel.GameObject.AddComponent<AnchorPositionMover>(m =>
         {
@@ -57,7 +57,7 @@ internal static class SettingsBuilder
         var vibration = Row(p, "VibrationButton", 350f, VibrationLabel, GameSprites.VibrationOn, GameSprites.VibrationOff);
         var sound = Row(p, "SoundButton", 610f, SoundLabel, GameSprites.SoundOn, GameSprites.SoundOff);
         var colorMarks = Row(p, "ColorMarksButton", 870f, ColorMarksLabel, ColorMarkArt.SwitchOn, ColorMarkArt.SwitchOff, labelSize: 62f);
-        var (quality, qualityLabel) = QualityRow(p, 1130f);
+        var (quality, qualityLabel) = QualityRow(p, 1040f);
 
         return root.GameObject.AddComponent<SettingScreen>(s =>
         {
@@ -88,14 +88,14 @@ internal static class SettingsBuilder
         };
     }
 
-    // A row like the switches, whose label names the quality in use; pressing it steps to the next.
+    // A slimmer row under the switches, whose label names the quality in use; pressing it steps to the next.
     private static (Button Button, Text Label) QualityRow(Transform panel, float y)
     {
-        var rect = UiKit.Centred("QualityButton", panel, UiKit.TopCentre, new(0f, y), new(720f, 210f));
+        var rect = UiKit.Centred("QualityButton", panel, UiKit.TopCentre, new(0f, y), new(720f, 100f));
         var button = UiKit.Button(rect, GameSprites.Pill);
         ((Image)button.TargetGraphic!).PreserveAspect = false;
         button.TargetGraphic!.Color = s_rowTint;
-        var label = UiKit.Label(UiKit.Fill("Label", rect.Transform), SettingScreen.QualityText(Flow.GraphicsQuality.Auto), 66f, UiKit.Ink);
+        var label = UiKit.Label(UiKit.Fill("Label", rect.Transform), SettingScreen.QualityText(Flow.GraphicsQuality.Auto), 54f, UiKit.Ink);
         return (button, label);
     }
 }

@@ -9,7 +9,7 @@ namespace Haul.Screens;
 
 /// <summary>
 /// The settings screen: vibration and sound effects switches over the saved settings, the picture quality, and a
-/// close button. It leaves the game state alone while it is open. Escape closes it too.
+/// close button. It holds no state of its own and leaves the game state alone while it is open. Escape closes it too.
 /// </summary>
 public sealed class SettingScreen : Component
 {
@@ -21,9 +21,6 @@ public sealed class SettingScreen : Component
     public Button? qualityButton;
     public Text? qualityLabel;
 
-    /// <summary>The picture quality chosen, as saved; the window's renderer follows it.</summary>
-    public GraphicsQuality Quality { get; private set; }
-
     // The frame the view last started to show: the Escape press that opened it must not close it again.
     private int _shownFrame = -1;
 
@@ -34,7 +31,6 @@ public sealed class SettingScreen : Component
         soundButton.button?.OnClick.AddListener(OnSoundButtonClicked);
         colorMarksButton.button?.OnClick.AddListener(OnColorMarksButtonClicked);
         qualityButton?.OnClick.AddListener(OnQualityButtonClicked);
-        Quality = GameConfig.GraphicsQuality;
         ShowQuality();
         if (view is not null)
         {
@@ -72,7 +68,6 @@ public sealed class SettingScreen : Component
         vibrationButton.UpdateState(GameConfig.HapticsEnabled);
         soundButton.UpdateState(GameConfig.SoundEffectEnabled);
         colorMarksButton.UpdateState(GameConfig.ColorMarksEnabled);
-        Quality = GameConfig.GraphicsQuality;
         ShowQuality();
     }
 
@@ -137,13 +132,12 @@ public sealed class SettingScreen : Component
     /// <summary>Steps the picture quality on: Auto, High, Low, and round to Auto again.</summary>
     public void OnQualityButtonClicked()
     {
-        Quality = Quality switch
+        QualitySetting.Choose(QualitySetting.Current switch
         {
             GraphicsQuality.Auto => GraphicsQuality.High,
             GraphicsQuality.High => GraphicsQuality.Low,
             _ => GraphicsQuality.Auto,
-        };
-        GameConfig.GraphicsQuality = Quality;
+        });
         ShowQuality();
         var config = GameConfig.Instance;
         if (config is not null)
@@ -157,7 +151,7 @@ public sealed class SettingScreen : Component
     {
         if (qualityLabel is not null)
         {
-            qualityLabel.Value = QualityText(Quality);
+            qualityLabel.Value = QualityText(QualitySetting.Current);
         }
     }
 

@@ -23,7 +23,7 @@ public sealed class QualitySettingTests
         WriteSave(folder.Path, store => store.Save(GameConfig.HapticsEnabledKey, false));
         using var game = ScreenDriver.Start("screens-two-reds.json", dataFolder: folder.Path);
         var screen = OpenSettings(game);
-        Assert.Equal(GraphicsQuality.Auto, screen.Quality);
+        Assert.Equal(GraphicsQuality.Auto, QualitySetting.Current);
         Assert.Equal("Quality: Auto", screen.qualityLabel!.Value);
 
         var seen = new List<(GraphicsQuality, string, string?)>();
@@ -31,7 +31,7 @@ public sealed class QualitySettingTests
         {
             ScreenDriver.Press(game, screen.qualityButton);
             game.Advance(0.1);
-            seen.Add((screen.Quality, screen.qualityLabel.Value, ReadSave(folder.Path).Load<string?>(GameConfig.GraphicsQualityKey, null)));
+            seen.Add((QualitySetting.Current, screen.qualityLabel.Value, ReadSave(folder.Path).Load<string?>(GameConfig.GraphicsQualityKey, null)));
         }
 
         Assert.Equal(
@@ -66,7 +66,7 @@ public sealed class QualitySettingTests
         using var game = ScreenDriver.Start("screens-two-reds.json", dataFolder: folder.Path);
         var screen = OpenSettings(game);
 
-        Assert.True(screen.Quality == GraphicsQuality.Auto, what);
+        Assert.True(QualitySetting.Current == GraphicsQuality.Auto, what);
         Assert.Equal("Quality: Auto", screen.qualityLabel!.Value);
         Assert.Equal(before, StoredQuality(ReadSave(folder.Path)));
     }
