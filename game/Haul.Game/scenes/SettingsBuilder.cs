@@ -59,6 +59,7 @@ internal static class SettingsBuilder
         var colorMarks = Row(p, "ColorMarksButton", 870f, ColorMarksLabel, ColorMarkArt.SwitchOn, ColorMarkArt.SwitchOff, labelSize: 62f);
         var (quality, qualityLabel) = QualityRow(p, 1040f);
 
+        ProgressSettingsBuilder.Build(root.GameObject, p, viewRect, view);
         return root.GameObject.AddComponent<SettingScreen>(s =>
         {
             s.view = view;
