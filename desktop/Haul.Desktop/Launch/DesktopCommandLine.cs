@@ -214,7 +214,7 @@ internal static class DesktopCommandLine
         var demo = new Option<bool>("--demo") { Description = "Measure the demo scene instead of the game." };
         var seed = WholeNumber("--seed", "N", "Seed for the game's random sources (default 1).", minimum: int.MinValue);
         var level = WholeNumber("--level", "N", "Measure level number N (default 1).", minimum: 1);
-        var command = new Command("bench-frame", "Measure frame time against a bare raylib loop drawing the same meshes, and the time to the first frame.")
+        var command = new Command("bench-frame", "Measure frame time at High and at Low quality against a bare raylib loop drawing the same meshes, textures, UI sprites and text, each pass's share of a frame, and the time to the first frame.")
         {
             frames, window, demo, seed, level,
         };

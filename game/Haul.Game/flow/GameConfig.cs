@@ -20,6 +20,7 @@ public sealed class GameConfig
     public const string HapticsEnabledKey = "HapticsEnabled";
     public const string SoundEffectEnabledKey = "SoundEffectEnabled";
     public const string ColorMarksEnabledKey = "ColorMarksEnabled";
+    public const string GraphicsQualityKey = "GraphicsQuality";
     public const string GoalHelpSeenKey = "GoalHelpSeen";
     public const string SlotHelpSeenKey = "SlotHelpSeen";
     public const string MusicEnabledKey = "MusicEnabled";
@@ -164,6 +165,16 @@ public sealed class GameConfig
     {
         get => Volume(MusicVolumeKey, DefaultMusicVolume);
         set => SaveManager.SaveData(MusicVolumeKey, Clamped(value, DefaultMusicVolume));
+    }
+
+    /// <summary>
+    /// The picture quality the player chose, saved by name; Auto until chosen. A value that names no quality (written
+    /// by hand, or by a later version) reads as Auto, as other saved values fall back to their default.
+    /// </summary>
+    public static GraphicsQuality GraphicsQuality
+    {
+        get => ParseQuality(SaveManager.LoadData(GraphicsQualityKey, nameof(GraphicsQuality.Auto)));
+        set => SaveManager.SaveData(GraphicsQualityKey, value.ToString());
     }
 
     /// <summary>True once the player has dismissed the first level's line about the goal; it shows once per player.</summary>
@@ -329,4 +340,12 @@ public sealed class GameConfig
         s_replayLevel = null;
         GameConfigLoader.ResetStatics();
     }
+
+    /// <summary>The quality <paramref name="saved"/> names exactly; Auto for anything else, numbers included.</summary>
+    public static GraphicsQuality ParseQuality(string? saved) => saved switch
+    {
+        nameof(GraphicsQuality.High) => GraphicsQuality.High,
+        nameof(GraphicsQuality.Low) => GraphicsQuality.Low,
+        _ => GraphicsQuality.Auto,
+    };
 }

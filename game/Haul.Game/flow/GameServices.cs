@@ -25,6 +25,7 @@ public static class GameServices
         GameManager.ResetStatics();
         GameConfig.ResetStatics();
         SaveManager.ResetStatics();
+        QualitySetting.ResetStatics();
         Utils.Reset(host.Options.Seed);
         LevelManager.ResetStatics();
         Board.GridManager.ResetStatics();

@@ -10,8 +10,9 @@ namespace Haul.Scenes;
 
 /// <summary>
 /// Builds the settings screen: a dimmed backdrop, a centred panel with its title, a close button at its top right
-/// corner, and one row per switch (vibration, sound, colour marks, music), each a wide button with the switch's icon and
-/// its name; the sound and music rows carry their volume slider under the name.
+/// corner, one row per switch (vibration, sound, colour marks, music), each a wide button with the switch's icon and
+/// its name (the sound and music rows carry their volume slider under the name), and a slimmer row that steps through
+/// the picture qualities.
 /// </summary>
 internal static class SettingsBuilder
 {
@@ -59,10 +60,11 @@ internal static class SettingsBuilder
         UiKit.Label(UiKit.Centred("Title", p, UiKit.TopCentre, new(0f, 120f), new(700f, 110f)), Title, 88f, UiKit.Ink);
         var close = UiKit.Button(UiKit.Centred("CloseButton", p, UiKit.TopRight, new(-70f, 70f), new(120f, 120f)), GameSprites.Close);
 
-        var vibration = Row(p, "VibrationButton", 350f, VibrationLabel, GameSprites.VibrationOn, GameSprites.VibrationOff);
-        var sound = Row(p, "SoundButton", 610f, SoundLabel, GameSprites.SoundOn, GameSprites.SoundOff, withSlider: true);
-        var colorMarks = Row(p, "ColorMarksButton", 870f, ColorMarksLabel, ColorMarkArt.SwitchOn, ColorMarkArt.SwitchOff, labelSize: 62f);
-        var music = Row(p, "MusicButton", 1130f, MusicLabel, GameSprites.MusicOn, GameSprites.MusicOff, withSlider: true);
+        var vibration = Row(p, "VibrationButton", 340f, VibrationLabel, GameSprites.VibrationOn, GameSprites.VibrationOff);
+        var sound = Row(p, "SoundButton", 580f, SoundLabel, GameSprites.SoundOn, GameSprites.SoundOff, withSlider: true);
+        var colorMarks = Row(p, "ColorMarksButton", 820f, ColorMarksLabel, ColorMarkArt.SwitchOn, ColorMarkArt.SwitchOff, labelSize: 62f);
+        var music = Row(p, "MusicButton", 1060f, MusicLabel, GameSprites.MusicOn, GameSprites.MusicOff, withSlider: true);
+        var (quality, qualityLabel) = QualityRow(p, 1250f);
 
         ProgressSettingsBuilder.Build(root.GameObject, p, viewRect, view);
         return root.GameObject.AddComponent<SettingScreen>(s =>
@@ -75,6 +77,8 @@ internal static class SettingsBuilder
             s.musicButton = music;
             s.soundVolume = sound.slider;
             s.musicVolume = music.slider;
+            s.qualityButton = quality;
+            s.qualityLabel = qualityLabel;
         });
     }
 
@@ -116,5 +120,16 @@ internal static class SettingsBuilder
             v.fill = fill;
             v.knob = knob;
         });
+    }
+
+    // A slimmer row under the switches, whose label names the quality in use; pressing it steps to the next.
+    private static (Button Button, Text Label) QualityRow(Transform panel, float y)
+    {
+        var rect = UiKit.Centred("QualityButton", panel, UiKit.TopCentre, new(0f, y), new(720f, 100f));
+        var button = UiKit.Button(rect, GameSprites.Pill);
+        ((Image)button.TargetGraphic!).PreserveAspect = false;
+        button.TargetGraphic!.Color = s_rowTint;
+        var label = UiKit.Label(UiKit.Fill("Label", rect.Transform), SettingScreen.QualityText(Flow.GraphicsQuality.Auto), 54f, UiKit.Ink);
+        return (button, label);
     }
 }

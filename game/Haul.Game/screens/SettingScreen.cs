@@ -9,8 +9,8 @@ namespace Haul.Screens;
 
 /// <summary>
 /// The settings screen: vibration, sound effects, colour marks and music switches over the saved settings, a volume
-/// slider for the sound effects and one for the music, and a close button. It holds no state of its own and leaves
-/// the game state alone while it is open. Escape closes it too.
+/// slider for the sound effects and one for the music, the picture quality, and a close button. It holds no state of
+/// its own and leaves the game state alone while it is open. Escape closes it too.
 /// </summary>
 public sealed class SettingScreen : Component
 {
@@ -22,6 +22,8 @@ public sealed class SettingScreen : Component
     public ToggleButtons musicButton = new();
     public VolumeSlider? soundVolume;
     public VolumeSlider? musicVolume;
+    public Button? qualityButton;
+    public Text? qualityLabel;
 
     // The frame the view last started to show: the Escape press that opened it must not close it again.
     private int _shownFrame = -1;
@@ -44,6 +46,8 @@ public sealed class SettingScreen : Component
             musicVolume.Committed = OnMusicVolumeSet;
         }
 
+        qualityButton?.OnClick.AddListener(OnQualityButtonClicked);
+        ShowQuality();
         if (view is not null)
         {
             view.ShowStarted += OnScreenShow;
@@ -58,6 +62,7 @@ public sealed class SettingScreen : Component
         soundButton.button?.OnClick.RemoveListener(OnSoundButtonClicked);
         colorMarksButton.button?.OnClick.RemoveListener(OnColorMarksButtonClicked);
         musicButton.button?.OnClick.RemoveListener(OnMusicButtonClicked);
+        qualityButton?.OnClick.RemoveListener(OnQualityButtonClicked);
         if (view is not null)
         {
             view.ShowStarted -= OnScreenShow;
@@ -83,6 +88,7 @@ public sealed class SettingScreen : Component
         musicButton.UpdateState(GameConfig.MusicEnabled);
         soundVolume?.Show(GameConfig.SoundVolume);
         musicVolume?.Show(GameConfig.MusicVolume);
+        ShowQuality();
     }
 
     /// <summary>The view has finished hiding; there is nothing to tidy up.</summary>
@@ -157,6 +163,24 @@ public sealed class SettingScreen : Component
         }
     }
 
+    /// <summary>Steps the picture quality on: Auto, High, Low, and round to Auto again.</summary>
+    public void OnQualityButtonClicked()
+    {
+        QualitySetting.Choose(QualitySetting.Current switch
+        {
+            GraphicsQuality.Auto => GraphicsQuality.High,
+            GraphicsQuality.High => GraphicsQuality.Low,
+            _ => GraphicsQuality.Auto,
+        });
+        ShowQuality();
+        var config = GameConfig.Instance;
+        if (config is not null)
+        {
+            GameConfig.PlayClip(config.buttonClickClip, 1f);
+            GameConfig.PlayHapticPreset(config.hapticButtonClick, 1);
+        }
+    }
+
     /// <summary>The sound slider let go: saved, and a click at the new volume lets the player hear it.</summary>
     public void OnSoundVolumeSet(float value)
     {
@@ -182,4 +206,15 @@ public sealed class SettingScreen : Component
         GameConfig.MusicVolume = value;
         MusicPlayer.Instance?.Refresh();
     }
+
+    private void ShowQuality()
+    {
+        if (qualityLabel is not null)
+        {
+            qualityLabel.Value = QualityText(QualitySetting.Current);
+        }
+    }
+
+    /// <summary>The quality row's label: "Quality: Auto", "Quality: High" or "Quality: Low".</summary>
+    public static string QualityText(GraphicsQuality quality) => "Quality: " + quality;
 }
