@@ -24,6 +24,7 @@ public sealed class AutoPlayer
     private readonly List<FurniturePiece> _ranked = [];
     private readonly Dictionary<FurniturePiece, int> _parkScores = [];
     private readonly List<int> _options = [];
+    private readonly List<bool> _parked = [];
     private readonly int[] _spareCells = new int[Enum.GetValues<ColorType>().Length];
 
     public AutoPlayer(HeadlessGame game) => _game = game;
@@ -39,6 +40,9 @@ public sealed class AutoPlayer
 
     /// <summary>How many ranked options the player had at each tap it made, in tap order.</summary>
     internal IReadOnlyList<int> Options => _options;
+
+    /// <summary>Whether each tap parked a piece no bus took (true) or sent one to the waiting bus, in tap order.</summary>
+    internal IReadOnlyList<bool> Parked => _parked;
 
     /// <summary>
     /// Plays until the level ends or <paramref name="maxSeconds"/> of game time have passed since it started.
@@ -103,7 +107,7 @@ public sealed class AutoPlayer
         _ranked.Sort(waitingCount, _fitting.Count, Comparer<FurniturePiece>.Create((a, b) => TakeRank(b, white).CompareTo(TakeRank(a, white)) is var c && c != 0 ? c : _fitting.IndexOf(a).CompareTo(_fitting.IndexOf(b))));
         if (_ranked.Count > 0)
         {
-            return TapChoice();
+            return TapChoice(parking: false);
         }
 
         var empty = holding.EmptySlots();
@@ -120,14 +124,15 @@ public sealed class AutoPlayer
         }
 
         RankParking(buses);
-        return _ranked.Count > 0 && TapChoice();
+        return _ranked.Count > 0 && TapChoice(parking: true);
     }
 
     /// <summary>Taps the ranked option the choices name for this tap (the best one unless told otherwise) and notes how many there were.</summary>
-    private bool TapChoice()
+    private bool TapChoice(bool parking)
     {
         var choice = Choices is not null && Choices.TryGetValue(Taps, out var chosen) ? Math.Clamp(chosen, 0, _ranked.Count - 1) : 0;
         _options.Add(_ranked.Count);
+        _parked.Add(parking);
         return TapPiece(_ranked[choice]);
     }
 

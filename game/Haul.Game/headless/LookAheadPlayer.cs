@@ -6,15 +6,15 @@ namespace Haul.Headless;
 /// The checker's strong player: the auto-player, and when its plain strategy loses, a look-ahead over its candidate
 /// taps. The game cannot be cloned (one scene a process), so the copy of the game to try a tap on is the same level
 /// played again from its seed: the game is deterministic, so the same taps at the same frames lead to the same
-/// board. A try changes one tap of the last play (the second or third best option the auto-player saw there) and
-/// lets the auto-player play on; the tries nearest the loss come first. When no single change wins, the try that
-/// came furthest (most buses filled) is kept and changed again, until a play wins or the budget of plays is spent.
-/// Only the taps change, never the rules.
+/// board. A try replaces one tap of the last play with the second or third best option the auto-player saw there
+/// and lets it play on: the parks first, latest first, then the other taps. When no single change wins, the try
+/// that came furthest (fewer buses left, or a longer game) is kept and changed again after its changed tap, until a
+/// play wins or the budget of plays is spent. Only the taps change, never the rules.
 /// </summary>
 public sealed class LookAheadPlayer
 {
     /// <summary>Plays of the level one look-ahead may make, the first plain play included.</summary>
-    public const int DefaultBudget = 60;
+    public const int DefaultBudget = 120;
 
     /// <summary>How many of a tap's other options are tried (the second and third best).</summary>
     private const int OtherOptions = 2;
@@ -51,12 +51,11 @@ public sealed class LookAheadPlayer
         while (!best.Result.Won && PlaysMade < _budget)
         {
             var improved = best;
-            for (var tap = best.Options.Length - 1; tap >= FirstFreeTap(best.Choices) && PlaysMade < _budget; tap--)
+            foreach (var tap in TapsToChange(best))
             {
                 for (var option = 1; option <= Math.Min(OtherOptions, best.Options[tap] - 1) && PlaysMade < _budget; option++)
                 {
-                    var choices = new Dictionary<int, int>(best.Choices) { [tap] = option };
-                    var attempt = Try(choices, maxSeconds);
+                    var attempt = Try(new Dictionary<int, int>(best.Choices) { [tap] = option }, maxSeconds);
                     if (attempt.Result.Won)
                     {
                         return attempt.Result;
@@ -66,6 +65,11 @@ public sealed class LookAheadPlayer
                     {
                         improved = attempt;
                     }
+                }
+
+                if (PlaysMade >= _budget)
+                {
+                    break;
                 }
             }
 
@@ -80,8 +84,25 @@ public sealed class LookAheadPlayer
         return best.Result;
     }
 
-    /// <summary>The first tap a new change may touch: after the last one already changed, so tries do not undo each other.</summary>
-    private static int FirstFreeTap(IReadOnlyDictionary<int, int> choices) => choices.Count == 0 ? 0 : choices.Keys.Max() + 1;
+    /// <summary>
+    /// The taps of a play worth changing, in the order to try them: the parks first (a slot spent on the wrong piece is
+    /// what loses a level), latest first, then the other taps with a choice, latest first; only taps after the last
+    /// one already changed, so tries do not undo each other.
+    /// </summary>
+    private static IEnumerable<int> TapsToChange(Attempt play)
+    {
+        var first = play.Choices.Count == 0 ? 0 : play.Choices.Keys.Max() + 1;
+        foreach (var parks in new[] { true, false })
+        {
+            for (var tap = play.Options.Length - 1; tap >= first; tap--)
+            {
+                if (play.Parked[tap] == parks && play.Options[tap] > 1)
+                {
+                    yield return tap;
+                }
+            }
+        }
+    }
 
     private Attempt Try(Dictionary<int, int> choices, double maxSeconds)
     {
@@ -89,11 +110,12 @@ public sealed class LookAheadPlayer
         _game.Restart(_level, _seed);
         var player = new AutoPlayer(_game) { Choices = choices };
         var result = player.Play(maxSeconds);
-        return new Attempt(choices, [.. player.Options], result, _game.Buses.Targets.Count, _game.Holding.EmptySlots());
+        if (Environment.GetEnvironmentVariable("HAUL_DEBUG_LOOKAHEAD") == "1") Console.Error.WriteLine($"seed {_seed} try {PlaysMade} choices [{string.Join(",", choices.Select(c => $"{c.Key}:{c.Value}"))}] won {result.Won} t {result.PlaySeconds:F1} taps {result.Taps} buses left {_game.Buses.Targets.Count} options [{string.Join(",", player.Options)}]");
+        return new Attempt(choices, [.. player.Options], [.. player.Parked], result, _game.Buses.Targets.Count, _game.Holding.EmptySlots());
     }
 
     /// <summary>One play: the changed taps, the options seen at every tap, the result, and how far it came.</summary>
-    private sealed record Attempt(Dictionary<int, int> Choices, int[] Options, AutoPlayResult Result, int BusesLeft, int EmptySlots)
+    private sealed record Attempt(Dictionary<int, int> Choices, int[] Options, bool[] Parked, AutoPlayResult Result, int BusesLeft, int EmptySlots)
     {
         public bool IsFurtherThan(Attempt other) =>
             BusesLeft != other.BusesLeft ? BusesLeft < other.BusesLeft : Result.PlaySeconds > other.Result.PlaySeconds;
