@@ -40,7 +40,7 @@ public sealed record LevelVerificationReport(IReadOnlyList<LevelVerification> Le
     {
         var text = new StringBuilder();
         var culture = CultureInfo.InvariantCulture;
-        text.AppendLine("level  file                  buses  sizes  pieces  specials                                  strong  mean time  casual  mean time  novice");
+        text.AppendLine("level  file                  buses  sizes  pieces  specials                                        strong  mean time  casual  mean time  novice");
         foreach (var level in Levels)
         {
             text.Append(culture, $"{level.Level,5}  {level.File,-20}  ");
@@ -50,7 +50,7 @@ public sealed record LevelVerificationReport(IReadOnlyList<LevelVerification> Le
                 continue;
             }
 
-            text.Append(culture, $"{summary.Buses,5}  {SizeLetters(summary),-5}  {summary.Pieces,6}  {SpecialsText(summary),-40}  ");
+            text.Append(culture, $"{summary.Buses,5}  {SizeLetters(summary),-5}  {summary.Pieces,6}  {SpecialsText(summary),-46}  ");
             text.Append(culture, $"{level.Strong.Wins,3}/{level.Strong.Plays,-3} {level.Strong.MeanSeconds,7:F1} s  ");
             text.Append(level.Casual.Plays > 0 ? string.Create(culture, $"{level.Casual.WinRate * 100,4:F0} %  {level.Casual.MeanSeconds,7:F1} s  ") : "     -          -  ");
             text.AppendLine(level.Novice.Plays > 0 ? string.Create(culture, $"{level.Novice.WinRate * 100,5:F0} %") : "    -");

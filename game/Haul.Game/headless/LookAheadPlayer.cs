@@ -9,12 +9,16 @@ namespace Haul.Headless;
 /// board. A try replaces one tap of the last play with the second or third best option the auto-player saw there
 /// and lets it play on: the parks first, latest first, then the other taps. When no single change wins, the try
 /// that came furthest (fewer buses left, or a longer game) is kept and changed again after its changed tap, until a
-/// play wins or the budget of plays is spent. Only the taps change, never the rules.
+/// play wins; when none comes further, the rest of the budget goes on plays that change a few taps of the furthest
+/// play at random. Only the taps change, never the rules.
 /// </summary>
 public sealed class LookAheadPlayer
 {
     /// <summary>Plays of the level one look-ahead may make, the first plain play included.</summary>
     public const int DefaultBudget = 120;
+
+    /// <summary>The share of a play's taps with a choice that one exploring play changes.</summary>
+    private const double ExploreShare = 0.1;
 
     /// <summary>How many of a tap's other options are tried (the second and third best).</summary>
     private const int OtherOptions = 2;
@@ -81,7 +85,35 @@ public sealed class LookAheadPlayer
             best = improved;
         }
 
-        return best.Result;
+        return best.Result.Won ? best.Result : Explore(best, maxSeconds).Result;
+    }
+
+    /// <summary>
+    /// When changing one tap at a time leads nowhere, the rest of the budget goes on plays that change a few taps of
+    /// the furthest play at random (drawn from the level's seed, so the search is the same every time).
+    /// </summary>
+    private Attempt Explore(Attempt best, double maxSeconds)
+    {
+        var random = new Random(_seed);
+        while (!best.Result.Won && PlaysMade < _budget)
+        {
+            var choices = new Dictionary<int, int>(best.Choices);
+            for (var tap = 0; tap < best.Options.Length; tap++)
+            {
+                if (best.Options[tap] > 1 && random.NextDouble() < ExploreShare)
+                {
+                    choices[tap] = 1 + random.Next(Math.Min(OtherOptions, best.Options[tap] - 1));
+                }
+            }
+
+            var attempt = Try(choices, maxSeconds);
+            if (attempt.Result.Won || attempt.IsFurtherThan(best))
+            {
+                best = attempt;
+            }
+        }
+
+        return best;
     }
 
     /// <summary>
