@@ -41,6 +41,11 @@ def recipe(idea, aim, buses, pool, lean, second=None, third=0.1, weights=(1, 1, 
                 weights=weights, specials=specials or {}, min_casual_seconds=min_casual_seconds, layouts=layouts)
 
 
+def authored(file, idea):
+    """A level kept as it was authored (a tutorial with its guide hand, or one laid out in the level editor)."""
+    return dict(idea=idea, file=file)
+
+
 def line(pattern, count, sizes='M', blocks=None, whites=()):
     """A bus line: colours cycled from `pattern`, sizes cycled from `sizes`, blocks cycled from `blocks`
     (names of BLOCKS, '' for none; only buses of two rows or more), white buses at the places in `whites`."""
@@ -58,8 +63,8 @@ R, B, G, P, W = 'Red', 'Blue', 'Green', 'Purple', 'Brown'
 # The campaign. Each idea comes alone first (one or two colours, nothing else new), then combined.
 CAMPAIGN = [
     # 1-5: the tap, colours and slots, the white bus, bus sizes, blocked cargo cells: kind to a casual player.
-    recipe('the tap: one colour', 1.0, line([G], 3, 'S'), [G], [0.9]),
-    recipe('two colours and the slots', 0.95, line([R, B], 4, 'S'), [R, B], [0.9, 0.8]),
+    authored('level01.json', 'the tap: one colour (tutorial)'),
+    authored('level02.json', 'two colours and the slots (tutorial)'),
     recipe('white bus', 0.95, line([R], 4, 'S', whites=(2,)), [R, B], [0.8, 0.7]),
     recipe('bus sizes', 0.95, line([B, G], 4, 'SML'), [B, G], [0.9, 0.8]),
     recipe('blocked cargo cells', 0.95, line([W], 5, 'ML', ['corner', 'middle']), [W, R], [0.9, 0.8, 0.7]),
@@ -81,7 +86,7 @@ CAMPAIGN = [
     # 19-26: the ideas mixed, a breather now and then.
     recipe('mix: blocked Large buses', 0.6, line([W, B], 10, 'L', ['centre', 'two', '']), [W, B], [0.5, 0.6, 0.7], weights=(1, 1, 2, 2, 2)),
     recipe('mix: three colours, crates', 0.5, line([R, G, B], 10, 'ML'), [R, G, B], [0.45, 0.55, 0.65], specials={'Crate': 4}),
-    recipe('breather: white buses', 0.85, line([P, G], 9, 'M', whites=(2, 6)), [P, G], [0.6, 0.7]),
+    authored('editor01.json', 'breather: laid out in the level editor'),
     recipe('mix: locks, fragile, three colours', 0.5, line([B, W, R], 11, 'ML'), [B, W, R], [0.45, 0.55, 0.65], specials={'Lock': 2, 'Fragile': 3}),
     recipe('mix: scarce colour, blocked cells', 0.5, line([G, R, G, P], 11, 'ML', ['', 'corner']), [G, R, W], [0.6, 0.7, 0.8], second=0.15),
     recipe('mix: straps, crates, sizes', 0.6, line([W, P], 12, 'SML', ['', 'middle']), [W, P, B], [0.5, 0.6, 0.7], specials={'Strap': 3, 'Crate': 3}),
@@ -110,6 +115,11 @@ CAMPAIGN = [
     recipe('hard: four colours, blocked', 0.3, line([R, B, G, P], 16, 'L', ['', 'corner', 'two']), [R, B, G, P], [0.55, 0.65, 0.75], weights=(1, 1, 2, 2, 2), min_casual_seconds=60),
     recipe('finale: everything', 0.3, line([P, R, B, G], 16, 'L', ['centre', '', 'edge']), [P, R, B, G, W], [0.55, 0.65, 0.75], specials={'Lock': 2, 'Strap': 2, 'Crate': 2, 'Fragile': 2}, min_casual_seconds=60),
 ]
+
+
+def file_of(number):
+    """The file of campaign level `number`: the authored one, or levelNN.json."""
+    return CAMPAIGN[number - 1].get('file', f'level{number:02d}.json')
 
 
 def bus_record(text):
@@ -143,6 +153,9 @@ def specials_layout(recipe_, layout):
                 add('SmallSquare', 'Key')
             else:
                 add('SmallSquare', kind)
+
+    # The editor keeps pieces by descending z (then x), so a load and save in the editor changes nothing.
+    pieces.sort(key=lambda p: (-p['position']['z'], -p['position']['x']))
     return pieces
 
 
@@ -230,7 +243,7 @@ def main():
     if args.check:
         sys.exit(check(args.seeds))
 
-    numbers = args.only or list(range(1, len(CAMPAIGN) + 1))
+    numbers = [n for n in (args.only or range(1, len(CAMPAIGN) + 1)) if 'file' not in CAMPAIGN[n - 1]]
     work = tempfile.mkdtemp(prefix='haul-campaign-')
     try:
         content = os.path.join(work, 'content')
@@ -262,7 +275,7 @@ def main():
             if 'casual' not in best:
                 print(f"level {number:2d}: no candidate loads: {best.get('loadError')}")
                 continue
-            with open(os.path.join(ROOT, 'content', 'levels', f'level{number:02d}.json'), 'w') as out:
+            with open(os.path.join(ROOT, 'content', 'levels', file_of(number)), 'w') as out:
                 json.dump(level_record(recipe_, lean, layout), out, indent=2)
                 out.write('\n')
             print(f"level {number:2d} {recipe_['idea']:<40} lean {lean:.2f} layout {layout}: strong "
@@ -275,7 +288,7 @@ def main():
     with open(config_path) as src:
         text = src.read()
     config = json.loads(text)
-    config['levels'] = [f'level{n:02d}.json' for n in range(1, len(CAMPAIGN) + 1)]
+    config['levels'] = [file_of(n) for n in range(1, len(CAMPAIGN) + 1)]
     start = text.index('"levels": [')
     end = text.index(']', start) + 1
     listed = ',\n'.join(f'    "{name}"' for name in config['levels'])

@@ -107,7 +107,11 @@ public sealed class CasualPlayer
         return Pick(static _ => true);
     }
 
-    private bool TakeTurn()
+    /// <summary>The last piece the player tapped, or null before its first tap.</summary>
+    internal FurniturePiece? LastTap { get; private set; }
+
+    /// <summary>Taps the piece <see cref="ChooseTap"/> names and thinks; false when it would wait.</summary>
+    internal bool TakeTurn()
     {
         if (ChooseTap() is not { } piece)
         {
@@ -116,6 +120,7 @@ public sealed class CasualPlayer
 
         var fromSlot = _game.Holding.HasItem(piece);
         _game.Tap(piece);
+        LastTap = piece;
         Taps++;
         if (fromSlot && _game.Holding.HasItem(piece))
         {

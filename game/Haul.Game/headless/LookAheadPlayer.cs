@@ -45,6 +45,12 @@ public sealed class LookAheadPlayer
     public int PlaysMade { get; private set; }
 
     /// <summary>
+    /// The changed taps of the play the last <see cref="Play"/> stands for: given to an auto-player on the level
+    /// restarted with the seed, they play that game again (to watch it, or to replay it in the window).
+    /// </summary>
+    internal IReadOnlyDictionary<int, int> ChosenTaps { get; private set; } = new Dictionary<int, int>();
+
+    /// <summary>
     /// Plays the level to a win when the look-ahead finds one within the budget; otherwise the play that came
     /// furthest. The result is the one play it stands for (its time and taps), not the sum of the tries.
     /// </summary>
@@ -62,6 +68,7 @@ public sealed class LookAheadPlayer
                     var attempt = Try(new Dictionary<int, int>(best.Choices) { [tap] = option }, maxSeconds);
                     if (attempt.Result.Won)
                     {
+                        ChosenTaps = attempt.Choices;
                         return attempt.Result;
                     }
 
@@ -85,7 +92,9 @@ public sealed class LookAheadPlayer
             best = improved;
         }
 
-        return best.Result.Won ? best.Result : Explore(best, maxSeconds).Result;
+        var played = best.Result.Won ? best : Explore(best, maxSeconds);
+        ChosenTaps = played.Choices;
+        return played.Result;
     }
 
     /// <summary>
