@@ -36,7 +36,7 @@ BLOCKS = {'': (), 'corner': (0,), 'centre': (4,), 'two': (0, 8), 'middle': (1, 7
 def recipe(idea, aim, buses, pool, lean, second=None, third=0.1, weights=(1, 1, 1, 1, 1), specials=None,
            min_casual_seconds=0, layouts=3):
     """One level: `buses` is a list of "SIZE:COLOUR[:BLOCK]" (S, M, L; colour or None for white);
-    `lean` the knob values to try; `specials` a dict kind -> count (Crate, Strap, Fragile, Lock)."""
+    `lean` the knob values to try; `specials` a dict kind -> count (Bookcase, Crate, Strap, Fragile, Lock)."""
     return dict(idea=idea, aim=aim, buses=buses, pool=pool, lean=lean, second=second, third=third,
                 weights=weights, specials=specials or {}, min_casual_seconds=min_casual_seconds, layouts=layouts)
 
@@ -67,7 +67,7 @@ CAMPAIGN = [
     authored('level02.json', 'two colours and the slots (tutorial)'),
     recipe('white bus', 0.95, line([R], 4, 'S', whites=(2,)), [R, B], [0.8, 0.7]),
     recipe('bus sizes', 0.95, line([B, G], 4, 'SML'), [B, G], [0.9, 0.8]),
-    recipe('blocked cargo cells', 0.95, line([W], 5, 'ML', ['corner', 'middle']), [W, R], [0.9, 0.8, 0.7]),
+    recipe('blocked cargo cells', 0.95, line([W], 5, 'ML', ['corner', 'middle']), [W, R], [0.9, 0.8, 0.7], specials={'Bookcase': 1}),
     # 6-12: crates, straps, fragile pieces, alone then combined.
     recipe('combined: colours, sizes, white', 0.75, line([R, B, G], 7, 'ML', whites=(3,)), [R, B, G], [0.5, 0.6, 0.7]),
     recipe('crates', 0.9, line([W], 5, 'M'), [W, B], [0.7, 0.8], specials={'Crate': 5}),
@@ -84,7 +84,7 @@ CAMPAIGN = [
     recipe('scarce colour', 0.75, line([B, P, B, B], 8, 'M'), [B, R], [0.6, 0.7, 0.8], second=0.1, third=0.0),
     recipe('combined: scarce colour, long queue', 0.55, line([R, G, P, R, G], 12, 'ML'), [R, G, B], [0.5, 0.6, 0.7], second=0.15),
     # 19-26: the ideas mixed, a breather now and then.
-    recipe('mix: blocked Large buses', 0.6, line([W, B], 10, 'L', ['centre', 'two', '']), [W, B], [0.5, 0.6, 0.7], weights=(1, 1, 2, 2, 2)),
+    recipe('mix: blocked Large buses', 0.6, line([W, B], 10, 'L', ['centre', 'two', '']), [W, B], [0.5, 0.6, 0.7], weights=(1, 1, 2, 2, 2), specials={'Bookcase': 2}),
     recipe('mix: three colours, crates', 0.5, line([R, G, B], 10, 'ML'), [R, G, B], [0.45, 0.55, 0.65], specials={'Crate': 4}),
     authored('editor01.json', 'breather: laid out in the level editor'),
     recipe('mix: locks, fragile, three colours', 0.5, line([B, W, R], 11, 'ML'), [B, W, R], [0.45, 0.55, 0.65], specials={'Lock': 2, 'Fragile': 3}),
@@ -131,8 +131,9 @@ def bus_record(text):
 
 
 def specials_layout(recipe_, layout):
-    """Authored one-cell pieces at random free cells of rows 1-7 (a fixed draw per layout): crates, straps, fragile
-    pieces, and for each lock a locked square and a key square, in the colours of the coloured buses."""
+    """Authored pieces at random free cells of rows 1-7 (a fixed draw per layout): bookcases (three cells of a
+    column), crates, straps, fragile pieces, and for each lock a locked square and a key square, in the colours of
+    the coloured buses."""
     rng = random.Random(1000 + layout)
     colours = [b.split(':')[1] for b in recipe_['buses'] if b.split(':')[1] != 'None'] or recipe_['pool']
     cells = [(c, r) for c in range(COLUMNS) for r in range(1, ROWS)]
@@ -144,8 +145,16 @@ def specials_layout(recipe_, layout):
         pieces.append({'itemData': {'shape': shape, 'colorType': rng.choice(colours), 'specialType': special},
                        'rotation': 0, 'position': {'x': 2.5 - column, 'y': 0, 'z': row - 3.5}})
 
+    for _ in range(recipe_['specials'].get('Bookcase', 0)):
+        # A bookcase stands along three cells of a column (its first quarter turn).
+        column, row = next((c, r) for c, r in cells if r + 2 < ROWS and (c, r + 1) in cells and (c, r + 2) in cells)
+        for taken in ((column, row), (column, row + 1), (column, row + 2)):
+            cells.remove(taken)
+        pieces.append({'itemData': {'shape': 'LongLine', 'colorType': rng.choice(colours), 'specialType': 'None'},
+                       'rotation': 0, 'position': {'x': 2.5 - column, 'y': 0, 'z': row - 3.5}})
+
     for kind, count in recipe_['specials'].items():
-        for _ in range(count):
+        for _ in range(count if kind != 'Bookcase' else 0):
             if kind == 'Crate':
                 add('WoodenBox', 'None')
             elif kind == 'Lock':
