@@ -151,7 +151,6 @@ public sealed class LookAheadPlayer
         _game.Restart(_level, _seed);
         var player = new AutoPlayer(_game) { Choices = choices };
         var result = player.Play(maxSeconds);
-        if (Environment.GetEnvironmentVariable("HAUL_DEBUG_LOOKAHEAD") == "1") Console.Error.WriteLine($"seed {_seed} try {PlaysMade} choices [{string.Join(",", choices.Select(c => $"{c.Key}:{c.Value}"))}] won {result.Won} t {result.PlaySeconds:F1} taps {result.Taps} buses left {_game.Buses.Targets.Count} options [{string.Join(",", player.Options)}]");
         return new Attempt(choices, [.. player.Options], [.. player.Parked], result, _game.Buses.Targets.Count, _game.Holding.EmptySlots());
     }
 
