@@ -124,7 +124,8 @@ public sealed class GameManagerTests
         Assert.Equal(
             [
                 (AnalyticsSystem.GameFinishedKind, $"complete={isWin}, score=0, dimension1=5, dimension2=, dimension3="),
-                (AnalyticsSystem.CustomEventKind, $"name={eventName}"),
+                // A win's event also carries its stars: no slot was used here, so three.
+                (AnalyticsSystem.CustomEventKind, isWin ? $"name={eventName}, stars=3" : $"name={eventName}"),
             ],
             Reports(host).Where(r => r.Kind != AnalyticsSystem.GameStartedKind && r.Fields != "name=level_started_5"));
 
@@ -242,7 +243,7 @@ public sealed class GameManagerTests
     [Fact]
     public void A_missing_configuration_stays_paused_and_is_reported_once()
     {
-        using var content = new TempFolder();
+        using var content = new ScratchFolder();
         using var world = new GameWorld(content.Path);
 
         GameManager.ReloadLevel();
@@ -257,7 +258,7 @@ public sealed class GameManagerTests
     [Fact]
     public void A_faulty_level_is_not_started_and_the_others_still_play()
     {
-        using var content = new TempFolder();
+        using var content = new ScratchFolder();
         content.Write("GameConfig.json", """{ "busTargetSprites": ["bus-icon-none", "bus-icon-green", "bus-icon-red", "bus-icon-purple", "bus-icon-brown", "bus-icon-blue"], "levels": ["good.json", "bad.json"] }""");
         content.Write("levels/good.json", """{ "busData": [ { "colorType": "Red" } ] }""");
         content.Write("levels/bad.json", """{ "busData": [ { "colorType": "Crimson" } ] }""");

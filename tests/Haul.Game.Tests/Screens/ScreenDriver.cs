@@ -5,7 +5,7 @@ using Haul.Engine.Input;
 using Haul.Engine.UI;
 using Haul.Engine.UI.Views;
 using Haul.Flow;
-using Haul.Game.Tests.Play;
+using Haul.Game.Tests.Support;
 using Haul.Headless;
 using Haul.Level;
 using Haul.Scenes;
@@ -21,7 +21,7 @@ internal static class ScreenDriver
 {
     public const string ClickClip = "button-click";
 
-    public static HeadlessGame Start(string fixture, int startLevel = 1, string? dataFolder = null, Action<LevelData>? edit = null)
+    public static HeadlessGame Start(string fixture, int? startLevel = 1, string? dataFolder = null, Action<LevelData>? edit = null)
     {
         var game = HeadlessGame.Start(new HeadlessOptions
         {
