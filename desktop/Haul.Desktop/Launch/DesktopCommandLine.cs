@@ -98,7 +98,7 @@ internal static class DesktopCommandLine
         var workers = WholeNumber("--workers", "N", $"Play on N worker processes (default: one per processor; 1 plays in this process; at most {MaxWorkers}).", minimum: 1, maximum: MaxWorkers);
         var file = LevelFileOption("Check only this file of the content's levels folder (the editor checks each level it saves).");
         var dataDir = DataFolderOption();
-        var command = new Command("verify-levels", "Check every configured level: it loads, the strong bot wins it on every seed, and how often a novice wins.")
+        var command = new Command("verify-levels", "Check every configured level: it loads, the strong bot wins it on every seed, and how often a casual player and a novice win.")
         {
             content, seeds, json, chart, workers, file, dataDir,
         };
@@ -149,7 +149,7 @@ internal static class DesktopCommandLine
     {
         var option = new Option<string?>("--chart")
         {
-            Description = "Write a PNG chart of the novice's win rate and the strong bot's time per level to PATH.",
+            Description = "Write a PNG chart of the three players' win rates and the strong and casual players' times per level to PATH.",
             HelpName = "PATH",
         };
         option.Validators.Add(result =>
