@@ -79,7 +79,7 @@ public sealed class AutoPlayer
         foreach (var slot in holding.slots)
         {
             if (slot.ChildCount > 0 && slot.GetChild(0).GameObject.GetComponent<FurniturePiece>() is { } waiting
-                && bus.FindFit(waiting) is not null && _game.CanTapNow(waiting))
+                && bus.Fits(waiting) && _game.CanTapNow(waiting))
             {
                 _ranked.Add(waiting);
             }
@@ -89,7 +89,7 @@ public sealed class AutoPlayer
         _fitting.Clear();
         foreach (var piece in _candidates)
         {
-            if (bus.FindFit(piece) is not null && _game.CanTapNow(piece))
+            if (bus.Fits(piece) && _game.CanTapNow(piece))
             {
                 _fitting.Add(piece);
             }

@@ -7,17 +7,20 @@ using Haul.Level;
 
 namespace Haul.Game.Tests.Flow;
 
-/// <summary>A level the novice loses with both loss checks firing in one frame ends once, as a loss, without an error line.</summary>
+/// <summary>
+/// A level the novice loses with both loss checks firing in one frame ends once, as a loss, without an error line.
+/// The fixtures are two earlier campaign levels on which the novice, with these seeds, loses in exactly that way.
+/// </summary>
 [Collection(GameCollection.Name)]
 public sealed class LevelEndsOnceTests
 {
     [Theory]
-    [InlineData("level23.json", 19)]
-    [InlineData("level11.json", 25)]
+    [InlineData("lost-twice-twentythree.json", 19)]
+    [InlineData("lost-twice-eleven.json", 25)]
     public void A_level_lost_twice_in_one_frame_ends_once_as_a_loss(string file, int seed)
     {
         using var game = HeadlessGame.Start(new HeadlessOptions { SaveInMemory = true });
-        var level = LevelLoader.Load(game.Host, LevelLoader.PathOf(file));
+        var level = LevelJson.Deserialize(File.ReadAllText(Scenario.Fixture(file)), file);
         var ends = new List<(bool Won, int Frame)>();
         GameManager.AddLevelEndListener(won => ends.Add((won, game.Host.Time.FrameCount)));
 
