@@ -81,6 +81,28 @@ public sealed class FingerRootTests
         Assert.Equal(300f, position.Y, 0.01f);
     }
 
+    [Fact]
+    public void A_fade_time_below_zero_shows_and_hides_the_hand_at_once_and_says_so_once()
+    {
+        using var scene = new PresentationScene();
+        var finger = CreateFinger(scene);
+        finger.fadeOutTime = -0.5f;
+        var hand = finger.fingerImageRoot!.GameObject;
+
+        scene.Host.Step();
+        Assert.False(hand.ActiveSelf);
+        Click(scene, button: 1);
+        scene.Host.Step();
+        Assert.True(hand.ActiveSelf);
+        Assert.Equal(1f, finger.canvasGroup!.Alpha);
+        Click(scene, button: 1);
+        scene.Host.Step();
+        Assert.False(hand.ActiveSelf);
+
+        var warning = Assert.Single(scene.Lines, l => l.Level == Haul.Engine.Diagnostics.LogLevel.Warning);
+        Assert.Equal("FingerRoot on 'Pointer' has fadeOutTime -0.5 s; it counts as 0 s.", warning.Message);
+    }
+
     private static void Click(PresentationScene scene, int button)
     {
         scene.Host.Input.SetButton(button, true);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Haul.Engine.Core;
+using Haul.Engine.Diagnostics;
 using Haul.Engine.Tweening;
 using Haul.Game.Tests.Support;
 using Haul.Presentation;
@@ -164,6 +165,141 @@ public sealed class MotionTests
         Assert.InRange(rect.AnchoredPosition.Y, 500f, 1000f);
         scene.Advance(0.27);
         Assert.Equal(Vector2.Zero, rect.AnchoredPosition);
+    }
+
+    [Fact]
+    public void A_random_value_with_a_reversed_range_draws_between_its_two_ends()
+    {
+        using var scene = new PresentationScene();
+        var number = new RandomValue { useRandomValue = true, valueRange = new Vector2(2f, 1f) };
+
+        var values = Enumerable.Range(0, 50).Select(_ => number.GetValue()).ToList();
+
+        Assert.All(values, v => Assert.InRange(v, 1f, 2f));
+        Assert.True(values.Distinct().Count() > 40);
+    }
+
+    [Fact]
+    public void A_mover_whose_duration_range_reaches_below_zero_moves_at_once_on_a_negative_draw_and_says_so_once()
+    {
+        using var scene = new PresentationScene();
+        var (mover, target) = CreateMover(scene, new Vector3(1f, 0f, 0f), playOnEnable: false, delay: 0f, duration: 1f);
+        mover.duration = new RandomValue { useRandomValue = true, valueRange = new Vector2(-2f, -1f) };
+        mover.startDelay = new RandomValue { useRandomValue = true, valueRange = new Vector2(-0.5f, -0.1f) };
+
+        mover.playOnEnable = true;
+        mover.Enabled = false;
+        mover.Enabled = true;
+        scene.Host.Step();
+        Assert.Equal(target.Position, mover.Transform.Position);
+        mover.Enabled = false;
+        mover.Enabled = true;
+        scene.Host.Step();
+
+        Assert.Equal(target.Position, mover.Transform.Position);
+        var warning = Assert.Single(scene.Lines, l => l.Level == LogLevel.Warning);
+        Assert.StartsWith("Mover on 'mover' has startDelay -", warning.Message, StringComparison.Ordinal);
+        Assert.EndsWith(" s; it counts as 0 s.", warning.Message, StringComparison.Ordinal);
+        Assert.Empty(scene.Errors);
+    }
+
+    [Fact]
+    public void A_mover_with_a_range_straddling_zero_and_loops_below_minus_one_keeps_moving_without_end()
+    {
+        using var scene = new PresentationScene();
+        var (mover, target) = CreateMover(scene, new Vector3(2f, 0f, 0f), playOnEnable: false, delay: 0f, duration: 1f, loops: -2);
+        mover.duration = new RandomValue { useRandomValue = true, valueRange = new Vector2(-0.5f, 1f) };
+        mover.playOnEnable = true;
+
+        var crossings = 0;
+        for (var run = 0; run < 12; run++)
+        {
+            mover.Enabled = false;
+            mover.Enabled = true;
+            scene.Advance(1.5);
+            crossings += mover.Transform.Position.X > 2f ? 1 : 0;
+        }
+
+        Assert.True(crossings > 6, $"the mover stood at its start after {12 - crossings} of 12 runs");
+        Assert.True(target.Position.X >= mover.Transform.Position.X);
+        Assert.Empty(scene.Errors);
+        var warnings = scene.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message).ToList();
+        Assert.Equal(2, warnings.Count);
+        Assert.Contains("Mover on 'mover' has loops -2; it loops without end, as with -1.", warnings);
+        Assert.Contains(warnings, w => w.StartsWith("Mover on 'mover' has duration -", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(-2)]
+    [InlineData(-7)]
+    public void A_looping_scaler_with_a_loop_count_below_minus_one_pulses_without_end_and_says_so_once(int loopCount)
+    {
+        using var scene = new PresentationScene();
+        var scaler = scene.Host.CreateObject("pulse").AddComponent<Scaler>(s =>
+        {
+            s.startScale = new Vector3(1f);
+            s.endScale = new Vector3(2f);
+            s.duration = 0.5f;
+            s.ease = Ease.Linear;
+            s.loops = true;
+            s.loopCount = loopCount;
+            s.loopType = LoopType.Yoyo;
+        });
+        scaler.PlayAnimation();
+
+        var scales = new List<float>();
+        for (var i = 0; i < 40; i++)
+        {
+            scene.Advance(0.25);
+            scales.Add(scaler.Transform.LocalScale.X);
+        }
+
+        // Out and back every second, for ten seconds.
+        Assert.Equal(1.5f, scales[^4], 0.02f);
+        Assert.Equal(2f, scales[^3], 0.02f);
+        Assert.Equal(1.5f, scales[^2], 0.02f);
+        Assert.Equal(1f, scales[^1], 0.02f);
+        var warning = Assert.Single(scene.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Equal($"Scaler on 'pulse' has loopCount {loopCount}; it loops without end, as with -1.", warning.Message);
+    }
+
+    [Fact]
+    public void Zero_and_negative_times_snap_to_the_end_and_only_the_negative_ones_are_reported()
+    {
+        using var scene = new PresentationScene();
+        var scaler = scene.Host.CreateObject("scaled").AddComponent<Scaler>(s =>
+        {
+            s.startScale = new Vector3(1f);
+            s.endScale = new Vector3(3f);
+            s.duration = 0f;
+            s.startDelay = 0f;
+        });
+        var late = scene.Host.CreateObject("late").AddComponent<Scaler>(s =>
+        {
+            s.startScale = new Vector3(1f);
+            s.endScale = new Vector3(3f);
+            s.duration = -1f;
+            s.startDelay = -2f;
+        });
+        var rect = scene.Rect("panel", Vector2.Zero, new Vector2(400f, 400f));
+        var slide = rect.GameObject.AddComponent<AnchorPositionMover>(m =>
+        {
+            m.hidePosition = new Vector2(0f, 1500f);
+            m.animationTime = -0.5f;
+        });
+
+        slide.Hide();
+        scene.Host.Step();
+
+        Assert.Equal(new Vector3(3f), scaler.Transform.LocalScale);
+        Assert.Equal(new Vector3(3f), late.Transform.LocalScale);
+        Assert.Equal(new Vector2(0f, 1500f), rect.AnchoredPosition);
+        slide.Show();
+        scene.Host.Step();
+        Assert.Equal(Vector2.Zero, rect.AnchoredPosition);
+        Assert.Equal(
+            ["Scaler on 'late' has duration -1 s; it counts as 0 s.", "AnchorPositionMover on 'panel' has animationTime -0.5 s; it counts as 0 s."],
+            scene.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message));
     }
 
     private static (Mover Mover, Transform Target) CreateMover(
