@@ -35,6 +35,35 @@ public sealed class GameUseTests
     }
 
     [Fact]
+    public void After_a_restart_every_car_drives_the_length_of_the_far_lane_again_and_again()
+    {
+        using var game = HeadlessGame.Start(new HeadlessOptions { Levels = ["level03.json"], StartLevel = 1 });
+        var traffic = Find<AmbientTraffic>(game);
+        game.Advance(3.0);
+
+        GameManager.ReloadLevel();
+        var tracks = traffic.cars.Select(_ => new List<float>()).ToList();
+        for (var i = 0; i < 100; i++)
+        {
+            game.Advance(0.25);
+            for (var car = 0; car < tracks.Count; car++)
+            {
+                tracks[car].Add(traffic.cars[car].Transform.Position.X);
+            }
+        }
+
+        // The lane runs from x 10 to x -10; in 25 s each car crosses it more than once, starting over at the far end.
+        for (var car = 0; car < tracks.Count; car++)
+        {
+            var xs = tracks[car];
+            Assert.True(xs.Min() < -8f && xs.Max() > 8f, $"car {car} stayed between x {xs.Min()} and {xs.Max()}");
+            var startsOver = xs.Zip(xs.Skip(1)).Count(p => p.Second > p.First + 5f);
+            Assert.True(startsOver >= 1, $"car {car} never started over");
+            Assert.True(xs.Distinct().Count() > 40, $"car {car} stood still most of the time");
+        }
+    }
+
+    [Fact]
     public void The_settings_panel_slides_up_as_the_screen_opens_and_back_down_as_it_closes()
     {
         using var game = ScreenDriver.Start("screens-two-reds.json");
