@@ -1,3 +1,5 @@
+using Haul.Desktop.Launch;
+
 namespace Haul.Desktop;
 
 internal static class Program

@@ -73,7 +73,7 @@ public sealed class RaylibAudioOutputTests
         public Rig()
         {
             SoundDeviceFactAttribute.UseNullDevice();
-            Host = new Host(new HostOptions { LogToConsole = false, LogToFile = false });
+            Host = QuietHost.Create();
             Host.Log.LineWritten += line => Lines.Add(line.ToString());
             Output = RaylibAudioOutput.Open(Host) ?? throw new InvalidOperationException("The null sound device did not open: " + string.Join("; ", Lines));
             Assert.Same(Output, Host.Audio.Output);

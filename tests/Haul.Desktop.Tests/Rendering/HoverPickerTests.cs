@@ -86,7 +86,7 @@ public sealed class HoverPickerTests
     {
         public Scene()
         {
-            Host = new Host(new HostOptions { LogToConsole = false, LogToFile = false, ScreenWidth = 540, ScreenHeight = 960 });
+            Host = QuietHost.Create(width: 540, height: 960);
             Camera = Host.CreateObject("Camera").AddComponent<Camera>();
         }
 

@@ -116,7 +116,7 @@ public sealed class MeshBatcherTests
     /// <summary>A holder with a marked group under it: a frame object carrying a seat, and a back straight under the group.</summary>
     private sealed class Scene : IDisposable
     {
-        private readonly Host _host = new(new HostOptions { LogToConsole = false, LogToFile = false });
+        private readonly Host _host = QuietHost.Create();
         private readonly List<MeshRenderer> _parts = [];
 
         public Scene()

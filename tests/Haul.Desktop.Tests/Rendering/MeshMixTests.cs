@@ -13,7 +13,7 @@ public sealed class MeshMixTests
     [Fact]
     public void A_frame_counts_the_solids_that_show_by_mesh_and_reads_back_the_same()
     {
-        using var host = new Host(new HostOptions { LogToConsole = false, LogToFile = false });
+        using var host = QuietHost.Create();
         Solid(host, Meshes.Cube, Color.White);
         Solid(host, Meshes.RoundedCube, Color.White);
         Solid(host, Meshes.RoundedCube, new Color(1f, 1f, 1f, 0.5f));

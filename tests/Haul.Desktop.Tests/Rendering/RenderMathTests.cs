@@ -69,7 +69,7 @@ public sealed class RenderMathTests
     }
 
     private static Host NewHost(int width, int height) =>
-        new(new HostOptions { LogToConsole = false, LogToFile = false, ScreenWidth = width, ScreenHeight = height });
+        QuietHost.Create(width: width, height: height);
 
     private static Camera PlaceCamera(Host host, float fov, float near, float far)
     {

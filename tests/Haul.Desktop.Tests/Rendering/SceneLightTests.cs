@@ -10,7 +10,7 @@ public sealed class SceneLightTests
     [Fact]
     public void Without_a_light_the_scene_is_lit_from_above()
     {
-        using var host = new Host(new HostOptions { LogToConsole = false, LogToFile = false });
+        using var host = QuietHost.Create();
 
         var light = SceneLight.From(host);
 
@@ -22,7 +22,7 @@ public sealed class SceneLightTests
     [Fact]
     public void The_first_enabled_light_is_used_with_its_direction_colour_intensity_and_ambient()
     {
-        using var host = new Host(new HostOptions { LogToConsole = false, LogToFile = false });
+        using var host = QuietHost.Create();
         var off = host.CreateObject("Off").AddComponent<DirectionalLight>();
         off.Enabled = false;
         var sun = host.CreateObject("Sun");

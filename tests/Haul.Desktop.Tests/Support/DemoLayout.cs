@@ -1,5 +1,5 @@
 using System.Numerics;
-using Haul.Desktop.Demo;
+using Haul.Demo;
 using Haul.Engine.Core;
 
 namespace Haul.Desktop.Tests;
@@ -12,7 +12,7 @@ internal static class DemoLayout
 {
     public static (int X, int Y) ScreenPoint(Vector3 world, int width = 540, int height = 960)
     {
-        using var host = new Host(new HostOptions { LogToConsole = false, LogToFile = false, ScreenWidth = width, ScreenHeight = height });
+        using var host = QuietHost.Create(width: width, height: height);
         DemoScene.Build(host);
         var point = host.MainCamera!.WorldToScreenPoint(world);
         return ((int)MathF.Round(point.X), (int)MathF.Round(point.Y));
@@ -23,7 +23,7 @@ internal static class DemoLayout
     /// <summary>The demo banner's rectangle in pixels, as the UI lays it out for the window size.</summary>
     public static Haul.Engine.UI.UiRect Banner(int width = 540, int height = 960)
     {
-        using var host = new Host(new HostOptions { LogToConsole = false, LogToFile = false, ScreenWidth = width, ScreenHeight = height });
+        using var host = QuietHost.Create(width: width, height: height);
         DemoScene.Build(host);
         host.Step();
         var banner = host.Roots.Single(r => r.Name == "Canvas").Transform.Find(DemoScene.BannerName)!;

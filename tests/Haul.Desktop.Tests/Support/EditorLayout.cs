@@ -16,7 +16,7 @@ internal sealed class EditorLayout : IDisposable
 
     public EditorLayout(string contentFolder, string levelFile, int width = 540, int height = 960)
     {
-        _host = new Host(new HostOptions { ContentFolder = contentFolder, LogToConsole = false, LogToFile = false, DataFolder = Path.GetTempPath(), ScreenWidth = width, ScreenHeight = height });
+        _host = QuietHost.Create(dataFolder: Path.GetTempPath(), contentFolder: contentFolder, width: width, height: height);
         var session = new EditorSession(contentFolder, EditorSession.ConfiguredFiles(_host), checker: null);
         session.Open(_host, session.Files.ToList().IndexOf(levelFile));
         EditorScene.Build(_host, session);

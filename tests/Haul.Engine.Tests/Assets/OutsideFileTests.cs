@@ -59,7 +59,7 @@ public sealed class OutsideFileTests : IDisposable
         File.WriteAllText(Path.Combine(Content, "levels", "real.json"), Sample);
         var linkedContent = _scratch.File("content-link");
         Directory.CreateSymbolicLink(linkedContent, Content);
-        using var host = new Host(new HostOptions { ContentFolder = linkedContent, LogToConsole = false, LogToFile = false, DataFolder = _scratch.File("data") });
+        using var host = QuietHost.Create(dataFolder: _scratch.File("data"), contentFolder: linkedContent);
 
         Assert.Equal(3, host.Assets.LoadJson<Counted>("levels/real.json").count);
     }
@@ -173,7 +173,7 @@ public sealed class OutsideFileTests : IDisposable
     }
 
     private Host ContentHost() =>
-        new(new HostOptions { ContentFolder = Content, LogToConsole = false, LogToFile = false, DataFolder = _scratch.File("data") });
+        QuietHost.Create(dataFolder: _scratch.File("data"), contentFolder: Content);
 
     public sealed class Counted
     {

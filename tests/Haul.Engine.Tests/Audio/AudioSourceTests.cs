@@ -6,7 +6,7 @@ namespace Haul.Engine.Tests.Audio;
 
 public sealed class AudioSourceTests : IDisposable
 {
-    private readonly Host _host = new(new HostOptions { LogToConsole = false, LogToFile = false, DataFolder = Path.GetTempPath() });
+    private readonly Host _host = QuietHost.Create(dataFolder: Path.GetTempPath());
     private readonly List<LogLine> _lines = [];
 
     public AudioSourceTests() => _host.Log.LineWritten += _lines.Add;

@@ -5,7 +5,7 @@ namespace Haul.Engine.Tests.Audio;
 
 public sealed class AudioSynthTests : IDisposable
 {
-    private readonly Host _host = new(new HostOptions { LogToConsole = false, LogToFile = false, DataFolder = Path.GetTempPath() });
+    private readonly Host _host = QuietHost.Create(dataFolder: Path.GetTempPath());
 
     public static TheoryData<string> Names => [.. AudioSynth.ClipNames];
 

@@ -24,7 +24,7 @@ public sealed class AssetAndRandomTests : IDisposable
     public void Strict_json_names_the_file_and_the_field(string json, string field, string reason)
     {
         File.WriteAllText(Path.Combine(_content, "sample.json"), json);
-        using var host = new Host(new HostOptions { ContentFolder = _content, LogToConsole = false, LogToFile = false });
+        using var host = QuietHost.Create(contentFolder: _content);
 
         if (reason.Length == 0)
         {
@@ -44,7 +44,7 @@ public sealed class AssetAndRandomTests : IDisposable
     [Fact]
     public void Load_by_name_logs_one_error_for_a_missing_file_and_paths_cannot_leave_the_folder()
     {
-        using var host = new Host(new HostOptions { ContentFolder = _content, LogToConsole = false, LogToFile = false });
+        using var host = QuietHost.Create(contentFolder: _content);
         var lines = new List<LogLine>();
         host.Log.LineWritten += lines.Add;
 

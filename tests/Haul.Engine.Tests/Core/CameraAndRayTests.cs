@@ -11,7 +11,7 @@ public sealed class CameraAndRayTests
     [Fact]
     public void World_to_screen_and_screen_to_ray_agree()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var camera = CreateCamera(host);
         var points = new[] { new Vector3(0, 0, 0), new Vector3(2.5f, 0, -3.5f), new Vector3(-2.5f, 1, 6), new Vector3(1, 0.5f, 2) };
 
@@ -28,7 +28,7 @@ public sealed class CameraAndRayTests
     [Fact]
     public void Camera_looking_along_plus_z_shows_plus_x_on_the_left()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var camera = CreateCamera(host);
         var left = camera.WorldToScreenPoint(new Vector3(2, 0, 0));
         var right = camera.WorldToScreenPoint(new Vector3(-2, 0, 0));
@@ -42,7 +42,7 @@ public sealed class CameraAndRayTests
     [Fact]
     public void Ray_hits_the_nearest_of_rotated_and_scaled_colliders()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var far = host.CreateObject("far");
         far.Transform.LocalPosition = new Vector3(0, 0, 10);
         far.AddComponent<BoxCollider>();
@@ -72,7 +72,7 @@ public sealed class CameraAndRayTests
     [Fact]
     public void Tap_needs_press_and_release_over_the_same_collider()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var camera = CreateCamera(host);
         var a = CreateTappable(host, new Vector3(1.5f, 0, 0));
         var b = CreateTappable(host, new Vector3(-1.5f, 0, 0));
@@ -90,7 +90,7 @@ public sealed class CameraAndRayTests
     [Fact]
     public void A_pointer_layer_that_claims_the_pointer_swallows_the_tap()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var camera = CreateCamera(host);
         var a = CreateTappable(host, Vector3.Zero);
         host.PointerLayers.Add(new ClaimAll());

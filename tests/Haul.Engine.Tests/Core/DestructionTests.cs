@@ -7,7 +7,7 @@ public sealed class DestructionTests
     [Fact]
     public void Deferred_destruction_happens_at_the_end_of_the_frame_children_included()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var journal = new List<string>();
         var parent = host.CreateObject("parent");
         var child = host.CreateObject("child", parent.Transform);
@@ -29,7 +29,7 @@ public sealed class DestructionTests
     [Fact]
     public void Delayed_destruction_waits_the_scaled_seconds()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var go = host.CreateObject("fx");
         go.Destroy(0.5f);
 
@@ -42,7 +42,7 @@ public sealed class DestructionTests
     [Fact]
     public void Immediate_destruction_detaches_and_runs_disable_then_destroy()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var journal = new List<string>();
         var parent = host.CreateObject("parent");
         var child = host.CreateObject("child", parent.Transform);
@@ -59,7 +59,7 @@ public sealed class DestructionTests
     [Fact]
     public void Destroyed_components_no_longer_update_or_take_hits()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var journal = new List<string>();
         var go = host.CreateObject("a");
         go.AddComponent<Probe>(p => p.Journal = journal);

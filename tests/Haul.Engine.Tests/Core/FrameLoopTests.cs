@@ -9,7 +9,7 @@ public sealed class FrameLoopTests
     [Fact]
     public void Lifecycle_runs_awake_enable_then_start_before_the_first_update()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var journal = new List<string>();
         host.CreateObject("a").AddComponent<Probe>(p => p.Journal = journal);
         Assert.Equal(["p.awake", "p.enable"], journal);
@@ -23,7 +23,7 @@ public sealed class FrameLoopTests
     [Fact]
     public void Frame_order_is_update_routines_tweens_late_render_end_of_frame()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var journal = new List<string>();
         var owner = host.CreateObject("a").AddComponent<Probe>(p => p.Journal = journal);
         host.Step();
@@ -48,7 +48,7 @@ public sealed class FrameLoopTests
     [Fact]
     public void Component_added_during_update_starts_on_the_next_frame()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var journal = new List<string>();
         var spawner = host.CreateObject("spawner").AddComponent<Spawner>(s => s.Journal = journal);
         host.Step();
@@ -63,7 +63,7 @@ public sealed class FrameLoopTests
     [Fact]
     public void Inactive_object_wakes_on_first_activation_and_does_not_update_meanwhile()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var journal = new List<string>();
         var go = host.CreateObject("a");
         go.SetActive(false);
@@ -79,7 +79,7 @@ public sealed class FrameLoopTests
     [Fact]
     public void Deactivating_a_parent_disables_children_and_reactivating_enables_them()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var journal = new List<string>();
         var parent = host.CreateObject("parent");
         var child = host.CreateObject("child", parent.Transform);
@@ -97,7 +97,7 @@ public sealed class FrameLoopTests
     [Fact]
     public void Template_tree_wakes_after_it_is_complete()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var journal = new List<string>();
         var template = new Template("pair", (h, parent) =>
         {
@@ -117,7 +117,7 @@ public sealed class FrameLoopTests
     [Fact]
     public void A_component_may_add_components_and_children_while_it_wakes_on_activation()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var go = host.CreateObject("late-waker");
         go.SetActive(false);
         go.AddComponent<Grower>();
@@ -132,7 +132,7 @@ public sealed class FrameLoopTests
     [Fact]
     public void An_inactive_object_switched_on_inside_a_template_build_wakes_when_the_build_ends()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var journal = new List<string>();
         var sleeper = host.CreateObject("sleeper");
         sleeper.SetActive(false);
@@ -152,7 +152,7 @@ public sealed class FrameLoopTests
     [Fact]
     public void A_component_switched_off_before_its_first_frame_starts_when_it_comes_back()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var journal = new List<string>();
         var probe = host.CreateObject("a").AddComponent<Probe>(p => p.Journal = journal);
         probe.Enabled = false;

@@ -15,7 +15,7 @@ public sealed class QuickInputTests
     [Fact]
     public void A_press_and_release_between_two_frames_taps_the_collider_under_them()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var camera = CameraAndRayTests.CreateCamera(host);
         var box = Tappable(host, Vector3.Zero);
 
@@ -29,7 +29,7 @@ public sealed class QuickInputTests
     [Fact]
     public void Two_quick_clicks_on_two_colliders_in_one_frame_tap_each_once_in_order()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var camera = CameraAndRayTests.CreateCamera(host);
         var order = new List<string>();
         var left = Tappable(host, new Vector3(2f, 0f, 0f), order);
@@ -46,7 +46,7 @@ public sealed class QuickInputTests
     [Fact]
     public void A_press_over_one_collider_and_a_release_over_another_in_one_frame_taps_neither()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var camera = CameraAndRayTests.CreateCamera(host);
         var a = Tappable(host, new Vector3(2f, 0f, 0f));
         var b = Tappable(host, new Vector3(-2f, 0f, 0f));
@@ -63,7 +63,7 @@ public sealed class QuickInputTests
     [Fact]
     public void A_key_pressed_and_released_between_two_frames_is_down_and_up_in_the_next_frame_only()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         host.Input.SetKey(Key.Escape, true);
         host.Input.SetKey(Key.Escape, false);
         host.Step();
@@ -76,7 +76,7 @@ public sealed class QuickInputTests
     [Fact]
     public void A_held_button_reads_down_once_then_held_then_up_once()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         host.Input.SetButton(0, true);
         host.Step();
         Assert.True(host.Input.GetButtonDown(0) && host.Input.GetButton(0));

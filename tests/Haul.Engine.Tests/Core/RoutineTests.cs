@@ -8,7 +8,7 @@ public sealed class RoutineTests
     [Fact]
     public void Routine_runs_to_its_first_wait_at_once_and_waits_seconds_in_scaled_time()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var owner = host.CreateObject("owner").AddComponent<Probe>();
         var marks = new List<int>();
 
@@ -37,7 +37,7 @@ public sealed class RoutineTests
     [Fact]
     public void Shared_wait_object_serves_several_routines_independently()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var owner = host.CreateObject("owner").AddComponent<Probe>();
         var wait = new WaitForSeconds(0.2f);
         var ends = new List<(string, int)>();
@@ -59,7 +59,7 @@ public sealed class RoutineTests
     [Fact]
     public void Wait_until_nested_routines_and_waiting_for_another_routine()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var owner = host.CreateObject("owner").AddComponent<Probe>();
         var flag = false;
         var journal = new List<string>();
@@ -103,7 +103,7 @@ public sealed class RoutineTests
     [InlineData("stop-all")]
     public void Routines_stop_with_their_object(string how)
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var parent = host.CreateObject("parent");
         var owner = host.CreateObject("owner", parent.Transform).AddComponent<Probe>();
         var ticks = 0;
@@ -142,7 +142,7 @@ public sealed class RoutineTests
     [Fact]
     public void Disabling_the_component_alone_keeps_its_routines()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var owner = host.CreateObject("owner").AddComponent<Probe>();
         var ticks = 0;
         owner.StartRoutine(Forever());
@@ -163,7 +163,7 @@ public sealed class RoutineTests
     [Fact]
     public void Runner_calls_after_frames_and_seconds_and_stops_by_handle()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var calls = new List<string>();
         host.Routines.CallAfterFrames(1, () => calls.Add($"frames@{host.Time.FrameCount}"));
         host.Routines.CallAfterSeconds(0.5f, () => calls.Add($"seconds@{host.Time.FrameCount}"));
@@ -178,7 +178,7 @@ public sealed class RoutineTests
     [Fact]
     public void A_restarted_routine_is_the_same_object_run_afresh_and_steps_last()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var owner = host.CreateObject("owner").AddComponent<Probe>();
         var journal = new List<string>();
         var restartFromA = false;

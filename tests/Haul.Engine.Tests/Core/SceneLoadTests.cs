@@ -7,7 +7,7 @@ public sealed class SceneLoadTests
     [Fact]
     public void A_scene_change_asked_for_in_a_frame_replaces_the_scene_at_the_end_of_it_and_keeps_what_was_kept()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var journal = new List<string>();
         var old = host.CreateObject("old");
         old.AddComponent<Probe>(p => { p.Journal = journal; p.Tag = "old"; });
@@ -43,7 +43,7 @@ public sealed class SceneLoadTests
     [Fact]
     public void A_scene_change_between_frames_happens_at_once_and_the_new_scene_wakes_as_one_build()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var journal = new List<string>();
         host.CreateObject("old").Destroy(5f);
 
@@ -63,7 +63,7 @@ public sealed class SceneLoadTests
     [Fact]
     public void FindComponent_looks_through_every_root_switched_off_or_not_and_gives_null_when_none_is_there()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         host.CreateObject("plain");
         var hidden = host.CreateObject("hidden");
         var child = host.CreateObject("child", hidden.Transform);

@@ -24,7 +24,7 @@ public sealed class TemplatePoolTests
     [InlineData(Ending.WithItsParentAtEndOfFrame)]
     public void Every_way_of_destroying_an_instance_gives_it_back_and_the_next_take_reuses_it(Ending ending)
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var journal = new List<string>();
         var pool = new TemplatePool(ProbeTemplate(journal), host.CreateObject("owner").Transform);
         var parent = host.CreateObject("parent");
@@ -76,7 +76,7 @@ public sealed class TemplatePoolTests
     [Fact]
     public void A_given_back_instance_loses_its_tweens_timed_destruction_and_routines_and_comes_back_as_built()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var journal = new List<string>();
         var pool = new TemplatePool(ProbeTemplate(journal), host.CreateObject("owner").Transform);
         var instance = pool.Take(host.CreateObject("parent").Transform);
@@ -112,7 +112,7 @@ public sealed class TemplatePoolTests
     [Fact]
     public void The_instance_given_back_first_is_taken_first_and_an_empty_pool_builds()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var pool = new TemplatePool(ProbeTemplate([]), host.CreateObject("owner").Transform);
         var parent = host.CreateObject("parent").Transform;
         var first = pool.Take(parent);
@@ -131,7 +131,7 @@ public sealed class TemplatePoolTests
     [Fact]
     public void An_instance_given_back_before_its_end_of_frame_destruction_is_not_destroyed_when_reused_in_that_frame()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var pool = new TemplatePool(ProbeTemplate([]), host.CreateObject("owner").Transform);
         var parent = host.CreateObject("parent");
         var instance = pool.Take(parent.Transform);
@@ -148,7 +148,7 @@ public sealed class TemplatePoolTests
     [Fact]
     public void When_its_owner_goes_the_pool_closes_and_its_instances_are_destroyed_for_good()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var journal = new List<string>();
         var owner = host.CreateObject("owner");
         var pool = new TemplatePool(ProbeTemplate(journal), owner.Transform);

@@ -10,7 +10,7 @@ public sealed class TransformTests
     [Fact]
     public void Child_world_values_follow_a_moved_turned_scaled_parent()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var parent = host.CreateObject("parent").Transform;
         parent.LocalPosition = new Vector3(10, 0, 0);
         parent.LocalEulerAngles = new Vector3(0, 90, 0);
@@ -30,7 +30,7 @@ public sealed class TransformTests
     [InlineData(false)]
     public void SetParent_keeps_world_or_local_values_under_a_rotated_scaled_parent(bool keepWorld)
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var parent = host.CreateObject("parent").Transform;
         parent.LocalPosition = new Vector3(1, 2, 3);
         parent.LocalEulerAngles = new Vector3(0, 45, 30);
@@ -66,7 +66,7 @@ public sealed class TransformTests
     [Fact]
     public void Children_keep_their_order_and_parenting_under_a_descendant_is_refused()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var root = host.CreateObject("root").Transform;
         var a = host.CreateObject("a", root).Transform;
         var b = host.CreateObject("b", root).Transform;
@@ -94,7 +94,7 @@ public sealed class TransformTests
     [Fact]
     public void Direction_transforms_ignore_translation_and_scale()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var t = host.CreateObject("t").Transform;
         t.LocalPosition = new Vector3(5, 5, 5);
         t.LocalEulerAngles = new Vector3(0, 180, 0);

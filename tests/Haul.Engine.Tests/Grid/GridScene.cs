@@ -10,7 +10,7 @@ internal sealed class GridScene : IDisposable
 {
     public GridScene(ParentPose pose, int columns = 6, int rows = 8, float cellX = 1f, float cellY = 1f)
     {
-        Host = new Host(new HostOptions { LogToConsole = false, LogToFile = false, DataFolder = Path.GetTempPath() });
+        Host = QuietHost.Create(dataFolder: Path.GetTempPath());
         var cameraObject = Host.CreateObject("Camera");
         cameraObject.Transform.Position = new Vector3(0f, 14f, -10f);
         cameraObject.Transform.LocalEulerAngles = new Vector3(52f, 0f, 0f);

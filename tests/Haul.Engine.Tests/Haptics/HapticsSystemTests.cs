@@ -5,7 +5,7 @@ namespace Haul.Engine.Tests.Haptics;
 
 public sealed class HapticsSystemTests : IDisposable
 {
-    private readonly Host _host = new(new HostOptions { LogToConsole = false, LogToFile = false, DataFolder = Path.GetTempPath() });
+    private readonly Host _host = QuietHost.Create(dataFolder: Path.GetTempPath());
 
     public static TheoryData<HapticType, float, float> Taps => new()
     {

@@ -25,7 +25,7 @@ public sealed class PresentationServicesTests
     [Fact]
     public void Gizmos_are_collected_in_the_render_step_only_while_shown_and_only_from_drawers()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var drawer = new BoxDrawer();
         host.Gizmos.Add(drawer);
         var seenByRender = -1;
@@ -53,7 +53,7 @@ public sealed class PresentationServicesTests
     [Fact]
     public void A_pause_and_a_resume_are_raised_once_each()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var seen = new List<bool>();
         host.Application.PauseChanged += seen.Add;
 
@@ -69,7 +69,7 @@ public sealed class PresentationServicesTests
     [Fact]
     public void A_kept_object_that_is_destroyed_is_forgotten_at_once()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var sound = host.CreateObject("sound");
         host.DontDestroyOnLoad(sound);
         var hand = host.CreateObject("hand");

@@ -10,7 +10,7 @@ public sealed class SceneRegistryTests
     [Fact]
     public void Renderers_keep_the_order_they_were_switched_on_in_through_any_mix_of_switching_off_and_on()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var objects = Enumerable.Range(0, 8).Select(i =>
         {
             var go = host.CreateObject($"r{i}");
@@ -34,7 +34,7 @@ public sealed class SceneRegistryTests
     [Fact]
     public void Of_two_colliders_at_the_same_distance_the_ray_keeps_hitting_the_one_switched_on_first()
     {
-        using var host = TestHost.Create();
+        using var host = QuietHost.Create();
         var first = host.CreateObject("first");
         first.AddComponent<BoxCollider>();
         var second = host.CreateObject("second");

@@ -59,7 +59,7 @@ public class EasingTests
     [Fact]
     public void A_tween_without_an_ease_uses_out_quad()
     {
-        using var host = TweenTestHost.Create();
+        using var host = QuietHost.Create();
         var value = 0f;
         host.Tweens.To(() => value, v => value = v, 1f, 1f);
         host.Steps(30);

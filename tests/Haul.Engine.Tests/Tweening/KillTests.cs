@@ -10,7 +10,7 @@ public class KillTests
     [Fact]
     public void Kill_all_with_completion_runs_every_pending_completion_before_returning()
     {
-        using var host = TweenTestHost.Create();
+        using var host = QuietHost.Create();
         var order = new List<string>();
         var box = host.CreateObject("box").Transform;
         var move = box.MoveTo(new Vector3(1, 2, 3), 1f).OnComplete(() => order.Add("move"));
@@ -46,7 +46,7 @@ public class KillTests
     [Fact]
     public void Kill_all_without_completion_runs_nothing_and_leaves_values_where_they_are()
     {
-        using var host = TweenTestHost.Create();
+        using var host = QuietHost.Create();
         var ran = 0;
         var box = host.CreateObject("box").Transform;
         box.LocalMoveTo(new Vector3(10, 0, 0), 1f).SetEase(Ease.Linear).OnComplete(() => ran++);
@@ -65,7 +65,7 @@ public class KillTests
     [Fact]
     public void A_move_cut_short_and_killed_with_completion_jumps_to_its_end_and_completes_once()
     {
-        using var host = TweenTestHost.Create();
+        using var host = QuietHost.Create();
         var piece = host.CreateObject("piece").Transform;
         var firstDone = 0;
         var secondDone = 0;
@@ -91,7 +91,7 @@ public class KillTests
     [Fact]
     public void Killing_the_tweens_of_a_transform_with_completion_leaves_a_running_shake_at_rest()
     {
-        using var host = TweenTestHost.Create();
+        using var host = QuietHost.Create();
         var shape = host.CreateObject("shape").Transform;
         var rest = new Vector3(2, 1, 0);
         shape.LocalPosition = rest;
@@ -122,7 +122,7 @@ public class KillTests
     [Fact]
     public void A_pending_delayed_call_killed_without_completion_never_runs_and_a_new_one_replaces_it()
     {
-        using var host = TweenTestHost.Create();
+        using var host = QuietHost.Create();
         var checks = new List<string>();
         var pending = host.Tweens.DelayedCall(0.5f, () => checks.Add("first"), unscaledTime: true);
         host.Advance(0.3);
@@ -151,7 +151,7 @@ public class KillTests
     [MemberData(nameof(OwnedTargets))]
     public void A_tween_whose_target_was_destroyed_ends_quietly(string kind)
     {
-        using var host = TweenTestHost.Create();
+        using var host = QuietHost.Create();
         var box = host.CreateObject("box");
         var marker = box.AddComponent<Marker>();
         object target = kind switch
@@ -186,7 +186,7 @@ public class KillTests
     [Fact]
     public void A_material_tween_has_no_owner_and_runs_on_after_its_renderer_is_destroyed()
     {
-        using var host = TweenTestHost.Create();
+        using var host = QuietHost.Create();
         var material = new Material("warning", Color.Clear);
         var box = host.CreateObject("box");
         box.AddComponent<MeshRenderer>(r => r.Materials = [material]);
@@ -203,7 +203,7 @@ public class KillTests
     [Fact]
     public void Killing_a_tween_inside_a_sequence_is_ignored_with_a_warning()
     {
-        using var host = TweenTestHost.Create();
+        using var host = QuietHost.Create();
         var warnings = new List<string>();
         host.Log.LineWritten += line => warnings.Add(line.Message);
         var box = host.CreateObject("box").Transform;

@@ -15,7 +15,7 @@ public class LoopAndTimeTests
     [InlineData(645, 0.75f)]
     public void Endless_yoyo_swings_back_and_forth_without_end(int frames, float expected)
     {
-        using var host = TweenTestHost.Create();
+        using var host = QuietHost.Create();
         var value = 0f;
         var completed = false;
         var tween = host.Tweens.To(() => value, v => value = v, 1f, 1f)
@@ -33,7 +33,7 @@ public class LoopAndTimeTests
     [InlineData(90, 0f)]
     public void Completing_endless_loops_lands_on_the_end_of_the_current_cycle(int frames, float expected)
     {
-        using var host = TweenTestHost.Create();
+        using var host = QuietHost.Create();
         var value = 0f;
         var completed = 0;
         var tween = host.Tweens.To(() => value, v => value = v, 1f, 1f)
@@ -54,7 +54,7 @@ public class LoopAndTimeTests
     [InlineData(LoopType.Incremental, 1.5f, 3f)]
     public void Three_loops_play_by_their_type(LoopType type, float atOneAndAHalfSeconds, float atEnd)
     {
-        using var host = TweenTestHost.Create();
+        using var host = QuietHost.Create();
         var value = 0f;
         var completed = 0;
         var tween = host.Tweens.To(() => value, v => value = v, 1f, 1f)
@@ -74,7 +74,7 @@ public class LoopAndTimeTests
     [Fact]
     public void Incremental_loops_of_a_move_carry_on_from_where_each_cycle_ended()
     {
-        using var host = TweenTestHost.Create();
+        using var host = QuietHost.Create();
         var box = host.CreateObject("box").Transform;
         box.LocalMoveXTo(2f, 0.5f).SetEase(Ease.InOutSine).SetLoops(4, LoopType.Incremental);
 
@@ -93,7 +93,7 @@ public class LoopAndTimeTests
     [InlineData(false, false)]
     public void A_delayed_call_on_unscaled_time_runs_on_time_while_the_game_is_stopped(bool unscaled, bool runs)
     {
-        using var host = TweenTestHost.Create();
+        using var host = QuietHost.Create();
         host.Time.TimeScale = 0f;
         var ran = false;
         host.Tweens.DelayedCall(0.5f, () => ran = true, unscaled);
@@ -108,7 +108,7 @@ public class LoopAndTimeTests
     [Fact]
     public void Scaled_tweens_follow_the_time_scale_and_delays_wait_before_reading_the_start()
     {
-        using var host = TweenTestHost.Create();
+        using var host = QuietHost.Create();
         host.Time.TimeScale = 0.5f;
         var value = 0f;
         var reads = 0;
@@ -126,7 +126,7 @@ public class LoopAndTimeTests
     [Fact]
     public void A_tween_made_in_a_completion_action_starts_at_the_next_update()
     {
-        using var host = TweenTestHost.Create();
+        using var host = QuietHost.Create();
         var value = 0f;
         var reads = 0;
         Tween? second = null;
@@ -163,7 +163,7 @@ public class LoopAndTimeTests
     [Fact]
     public void A_tween_made_in_a_component_update_starts_in_the_same_frame()
     {
-        using var host = TweenTestHost.Create();
+        using var host = QuietHost.Create();
         var value = 0f;
         var reads = 0;
         host.CreateObject("starter").AddComponent<Starter>(s =>

@@ -12,7 +12,7 @@ public class RecycleTests
     [MemberData(nameof(StaleUses))]
     public void A_handle_kept_past_its_tween_neither_sees_nor_stops_the_tween_that_reuses_the_object(string use)
     {
-        using var host = TweenTestHost.Create();
+        using var host = QuietHost.Create();
         var first = host.CreateObject("first").Transform;
         var second = host.CreateObject("second").Transform;
         var firstDone = 0;
@@ -57,7 +57,7 @@ public class RecycleTests
     [MemberData(nameof(Kinds))]
     public void A_reused_tween_object_keeps_nothing_of_its_last_use(string kind)
     {
-        using var host = TweenTestHost.Create();
+        using var host = QuietHost.Create();
         host.Time.TimeScale = 0.5f;
         var lastUse = host.CreateObject("last use").Transform;
         var lastDone = 0;
@@ -92,7 +92,7 @@ public class RecycleTests
     [Fact]
     public void The_tweens_of_a_recyclable_sequence_are_reused_only_together_with_it()
     {
-        using var host = TweenTestHost.Create();
+        using var host = QuietHost.Create();
         var box = host.CreateObject("box").Transform;
         var step = box.LocalMoveTo(Vector3.One, 0.1f);
         var sequence = host.Tweens.CreateSequence().Append(step).AppendInterval(1f);
@@ -122,7 +122,7 @@ public class RecycleTests
     [Fact]
     public void A_sequence_ended_in_the_update_that_filled_it_is_reused_only_once_its_new_step_left_the_lists()
     {
-        using var host = TweenTestHost.Create();
+        using var host = QuietHost.Create();
         var box = host.CreateObject("box").Transform;
         var sequence = host.Tweens.CreateSequence().SetDelay(1f);
         sequence.Recyclable();
@@ -153,7 +153,7 @@ public class RecycleTests
     [Fact]
     public void Only_a_whole_sequence_is_made_recyclable()
     {
-        using var host = TweenTestHost.Create();
+        using var host = QuietHost.Create();
         var box = host.CreateObject("box").Transform;
         var step = box.LocalMoveTo(Vector3.One, 0.5f);
         host.Tweens.CreateSequence().Append(step);
@@ -167,7 +167,7 @@ public class RecycleTests
     [Fact]
     public void Callbacks_given_a_state_run_with_it()
     {
-        using var host = TweenTestHost.Create();
+        using var host = QuietHost.Create();
         var calls = new List<string>();
         var box = host.CreateObject("box").Transform;
         var value = 0f;

@@ -10,7 +10,7 @@ public class SequenceTests
     [Fact]
     public void Joined_steps_start_together_and_each_keeps_its_own_duration()
     {
-        using var host = TweenTestHost.Create();
+        using var host = QuietHost.Create();
         var key = host.CreateObject("key").Transform;
         key.LocalPosition = new Vector3(2, 0, 1);
         key.LocalScale = new Vector3(0.5f);
@@ -63,7 +63,7 @@ public class SequenceTests
     [Fact]
     public void Intervals_and_callbacks_run_at_their_times_in_timeline_order()
     {
-        using var host = TweenTestHost.Create();
+        using var host = QuietHost.Create();
         var box = host.CreateObject("box").Transform;
         var log = new List<(string What, int Frame)>();
         void Note(string what) => log.Add((what, host.Time.FrameCount));
@@ -96,7 +96,7 @@ public class SequenceTests
     public void Stopping_a_sequence_midway_runs_its_remaining_callbacks_in_order_only_when_completing(
         bool complete, string[] expected, float expectedX)
     {
-        using var host = TweenTestHost.Create();
+        using var host = QuietHost.Create();
         var box = host.CreateObject("box").Transform;
         var log = new List<string>();
         var sequence = host.Tweens.CreateSequence()
@@ -119,7 +119,7 @@ public class SequenceTests
     [Fact]
     public void A_looping_sequence_restarts_its_steps_from_the_values_they_first_read()
     {
-        using var host = TweenTestHost.Create();
+        using var host = QuietHost.Create();
         var warning = new Color(1f, 0.2f, 0.2f, 0.8f);
         var material = new Material("warning", warning.WithAlpha(0f));
         var cycles = 0;
@@ -147,7 +147,7 @@ public class SequenceTests
     [Fact]
     public void A_yoyo_sequence_plays_its_steps_backwards_on_the_way_back()
     {
-        using var host = TweenTestHost.Create();
+        using var host = QuietHost.Create();
         var box = host.CreateObject("box").Transform;
         var target = new Vector3(4, 0, 0);
         host.Tweens.CreateSequence()
@@ -169,7 +169,7 @@ public class SequenceTests
     [Fact]
     public void A_sequence_cannot_be_changed_once_it_plays_and_takes_only_fresh_tweens()
     {
-        using var host = TweenTestHost.Create();
+        using var host = QuietHost.Create();
         var box = host.CreateObject("box").Transform;
         var sequence = host.Tweens.CreateSequence().Append(box.LocalMoveTo(Vector3.One, 1f));
         var running = box.LocalScaleTo(2f, 1f);
@@ -183,7 +183,7 @@ public class SequenceTests
 
         Assert.Throws<InvalidOperationException>(() => sequence.AppendInterval(1f));
         Assert.Throws<ArgumentException>(() => host.Tweens.CreateSequence().Join(running));
-        using var otherHost = TweenTestHost.Create();
+        using var otherHost = QuietHost.Create();
         var foreign = otherHost.CreateObject("foreign").Transform.LocalMoveTo(Vector3.One, 1f);
         Assert.Throws<ArgumentException>(() => host.Tweens.CreateSequence().Insert(0f, foreign));
     }

@@ -14,7 +14,7 @@ public class TransformTweenTests
     [InlineData(200f, 30f, 115f)]
     public void Rotation_turns_the_short_way(float from, float to, float expectedMiddle)
     {
-        using var host = TweenTestHost.Create();
+        using var host = QuietHost.Create();
         var shape = host.CreateObject("shape").Transform;
         shape.LocalEulerAngles = new Vector3(0, from, 0);
         shape.LocalRotateTo(new Vector3(0, to, 0), 1f).SetEase(Ease.Linear);
@@ -42,7 +42,7 @@ public class TransformTweenTests
     [InlineData(0.5f, 3, Ease.OutQuad)]
     public void A_jump_peaks_at_jump_power_above_the_straight_line(float jumpPower, int jumps, Ease ease)
     {
-        using var host = TweenTestHost.Create();
+        using var host = QuietHost.Create();
         var piece = host.CreateObject("piece").Transform;
         var end = new Vector3(4, 2, 0);
         var done = false;
@@ -66,7 +66,7 @@ public class TransformTweenTests
     [Fact]
     public void A_path_runs_from_the_current_position_through_each_waypoint_at_an_even_speed()
     {
-        using var host = TweenTestHost.Create();
+        using var host = QuietHost.Create();
         var key = host.CreateObject("key").Transform;
         var waypoints = new[] { new Vector3(1, 1, 0), new Vector3(2, 0, 0) };
         key.LocalPathTo(waypoints, 1f).SetEase(Ease.Linear);
@@ -93,7 +93,7 @@ public class TransformTweenTests
     [Fact]
     public void Moves_scales_and_single_axis_moves_land_on_their_ends()
     {
-        using var host = TweenTestHost.Create();
+        using var host = QuietHost.Create();
         var parent = host.CreateObject("parent").Transform;
         parent.LocalPosition = new Vector3(10, 0, 0);
         parent.LocalScale = new Vector3(2);
@@ -118,7 +118,7 @@ public class TransformTweenTests
     [Fact]
     public void A_snapping_move_writes_whole_units_only()
     {
-        using var host = TweenTestHost.Create();
+        using var host = QuietHost.Create();
         var box = host.CreateObject("box").Transform;
         box.MoveTo(new Vector3(5, -3, 2), 0.5f, snapping: true);
 
@@ -137,7 +137,7 @@ public class TransformTweenTests
     {
         static List<Vector3> Run()
         {
-            using var host = TweenTestHost.Create();
+            using var host = QuietHost.Create();
             var shape = host.CreateObject("shape").Transform;
             var shake = shape.ShakePosition(0.5f, 0.1f);
             var path = new List<Vector3>();
@@ -184,7 +184,7 @@ public class TransformTweenTests
     [MemberData(nameof(BadCalls))]
     public void Bad_arguments_give_an_error_naming_the_argument(string what, Action<Host, Transform> call)
     {
-        using var host = TweenTestHost.Create();
+        using var host = QuietHost.Create();
         var box = host.CreateObject("box").Transform;
 
         var error = Assert.ThrowsAny<ArgumentException>(() => call(host, box));

@@ -2,10 +2,9 @@ using Haul.Engine.Core;
 
 namespace Haul.Engine.Tests.Tweening;
 
-/// <summary>A quiet host stepped at a fixed 1/60 s, for tween tests.</summary>
+/// <summary>Steps a host frame by frame at its fixed 1/60 s, for tween tests.</summary>
 internal static class TweenTestHost
 {
-    public static Host Create() => new(new HostOptions { LogToConsole = false, LogToFile = false });
 
     public static void Steps(this Host host, int frames)
     {

@@ -9,7 +9,7 @@ internal sealed class UiScene : IDisposable
 {
     public UiScene(int width = 540, int height = 960)
     {
-        Host = new Host(new HostOptions { LogToConsole = false, LogToFile = false, ScreenWidth = width, ScreenHeight = height });
+        Host = QuietHost.Create(width: width, height: height);
         Canvas = Host.CreateObject("canvas").AddComponent<Canvas>();
     }
 

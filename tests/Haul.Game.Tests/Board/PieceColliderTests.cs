@@ -1,7 +1,7 @@
 using System.Numerics;
 using Haul.Board;
 using Haul.Flow;
-using Haul.Game.Tests.Play;
+using Haul.Game.Tests.Support;
 using Haul.Headless;
 using Haul.Level;
 

@@ -11,6 +11,8 @@ using Haul.Flow;
 using Haul.Headless;
 using Haul.Level;
 
+using Haul.Game.Tests.Support;
+
 namespace Haul.Game.Tests.Board;
 
 /// <summary>
@@ -18,7 +20,7 @@ namespace Haul.Game.Tests.Board;
 /// the template: same objects shown, same transforms, same field values in the piece, its shapes and colliders,
 /// nothing moving, no special left over.
 /// </summary>
-[Collection(Play.GameCollection.Name)]
+[Collection(GameCollection.Name)]
 public sealed class PieceReuseTests
 {
     private static readonly SpecialType[] s_specials = [SpecialType.None, SpecialType.Key, SpecialType.Lock, SpecialType.Fragile, SpecialType.Strap];
@@ -78,11 +80,11 @@ public sealed class PieceReuseTests
     [Fact]
     public void A_key_that_flew_to_a_lock_comes_home_with_its_piece()
     {
-        using var game = Play.Scenario.Start("keys-and-locks.json");
-        Play.Scenario.Settle(game);
-        var key = Play.Scenario.Pieces(game, ColorType.Red, SpecialType.Key)[0];
+        using var game = Scenario.Start("keys-and-locks.json");
+        Scenario.Settle(game);
+        var key = Scenario.Pieces(game, ColorType.Red, SpecialType.Key)[0];
         var keyObject = key.shape!.keyGo!;
-        Play.Scenario.TapWhenClear(game, key);
+        Scenario.TapWhenClear(game, key);
         game.Advance(1.5);
         Assert.NotSame(key.shape.Transform, keyObject.Transform.Parent);
 

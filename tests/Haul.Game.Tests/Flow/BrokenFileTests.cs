@@ -1,11 +1,9 @@
 using Haul.Engine.Diagnostics;
 using Haul.Flow;
-using Haul.Game.Tests.Play;
 using Haul.Game.Tests.Screens;
 using Haul.Game.Tests.Support;
 using Haul.Headless;
 using Haul.Screens;
-using Haul.Tests.Shared;
 
 namespace Haul.Game.Tests.Flow;
 
@@ -26,7 +24,7 @@ public sealed class BrokenFileTests
     public void A_broken_content_file_is_named_with_its_field_in_the_log_and_on_screen_and_nothing_crashes(string name)
     {
         var row = BrokenFiles.Find(name);
-        using var content = new TempFolder();
+        using var content = new ScratchFolder();
         BrokenFiles.WriteContent(row, content.Path);
         using var game = HeadlessGame.Start(new HeadlessOptions { ContentFolder = content.Path, StartLevel = 1 });
 
@@ -55,7 +53,7 @@ public sealed class BrokenFileTests
     public void A_broken_save_is_kept_aside_reported_once_and_the_game_plays_on_defaults_and_saves_again(string name)
     {
         var row = BrokenFiles.Find(name);
-        using var data = new TempFolder();
+        using var data = new ScratchFolder();
         var save = BrokenFiles.WriteSave(row, data.Path);
         using var game = HeadlessGame.Start(new HeadlessOptions { DataFolder = data.Path });
 
@@ -80,7 +78,7 @@ public sealed class BrokenFileTests
     [InlineData(int.MinValue)]
     public void A_saved_level_below_1_is_level_1_everywhere(int saved)
     {
-        using var data = new TempFolder();
+        using var data = new ScratchFolder();
         data.Write(SaveManager.FileName, $$"""{ "CurrentLevel": { "type": "int", "value": {{saved}} } }""");
         using var game = HeadlessGame.Start(new HeadlessOptions { DataFolder = data.Path });
 
@@ -95,7 +93,7 @@ public sealed class BrokenFileTests
     [Fact]
     public void Files_as_editors_save_them_load_byte_order_mark_line_ends_comments_and_trailing_commas()
     {
-        using var content = new TempFolder();
+        using var content = new ScratchFolder();
         var level = "\uFEFF// written on Windows\r\n{\r\n  \"busData\": [ { \"colorType\": \"Red\", }, ],\r\n  \"furniturePieceData\": [ "
             + BrokenFiles.Piece("LShape", 0.5, -2.5, rotation: 1) + " ]\r\n}\r\n";
         content.Write("levels/" + BrokenFile.LevelName, level);

@@ -4,7 +4,6 @@ using Haul.Engine.Haptics;
 using Haul.Flow;
 using Haul.Game.Tests.Support;
 using Haul.Level;
-using Haul.Tests.Shared;
 
 namespace Haul.Game.Tests.Flow;
 
@@ -65,7 +64,7 @@ public sealed class ContentLoadingTests
     [Fact]
     public void The_older_shape_field_name_is_read_and_the_new_one_written()
     {
-        using var content = new TempFolder();
+        using var content = new ScratchFolder();
         content.Write("levels/old.json", "{" + OneBus + """, "probabilityModels": [ { "probability": 2, "furnitureType": "LongLine" }, { "furnitureShape": "BigSquare" } ] }""");
         using var host = new TestHost(content.Path);
 
@@ -80,7 +79,7 @@ public sealed class ContentLoadingTests
     [Fact]
     public void A_saved_level_reads_back_the_same()
     {
-        using var content = new TempFolder();
+        using var content = new ScratchFolder();
         using var host = new TestHost(content.Path);
         using var shipped = new TestHost();
         var level = LevelLoader.Load(shipped.Host, LevelLoader.PathOf("level05.json"));
@@ -102,7 +101,7 @@ public sealed class ContentLoadingTests
     [Fact]
     public void An_unknown_sprite_fails_the_configuration_naming_the_entry()
     {
-        using var content = new TempFolder();
+        using var content = new ScratchFolder();
         content.Write("GameConfig.json", """{ "busTargetSprites": ["bus-icon-none", "bus-icon-green", "bus-icon-pink", "bus-icon-purple", "bus-icon-brown", "bus-icon-blue"] }""");
         using var world = new GameWorld(content.Path);
 
@@ -115,7 +114,7 @@ public sealed class ContentLoadingTests
     [Fact]
     public void A_level_file_error_carries_file_field_and_reason()
     {
-        using var content = new TempFolder();
+        using var content = new ScratchFolder();
         content.Write("levels/x.json", """{ "busData": [ { "size": "Medium", "busSizes": [] } ] }""");
         using var host = new TestHost(content.Path);
 
@@ -127,7 +126,7 @@ public sealed class ContentLoadingTests
     [Fact]
     public void A_clip_at_volume_zero_is_accepted_as_silent()
     {
-        using var content = new TempFolder();
+        using var content = new ScratchFolder();
         content.Write("GameConfig.json", "{" + Sprites + """, "levelWinClip": { "clip": "level-win", "volume": 0 } }""");
         using var world = new GameWorld(content.Path);
 
@@ -140,7 +139,7 @@ public sealed class ContentLoadingTests
     [Fact]
     public void A_level_whose_weights_are_all_zero_loads()
     {
-        using var content = new TempFolder();
+        using var content = new ScratchFolder();
         content.Write("levels/zero.json", "{" + OneBus + """, "probabilityModels": [ { "probability": 0, "furnitureShape": "LShape" }, { "probability": 0 } ] }""");
         using var host = new TestHost(content.Path);
 

@@ -242,7 +242,7 @@ public sealed class GameManagerTests
     [Fact]
     public void A_missing_configuration_stays_paused_and_is_reported_once()
     {
-        using var content = new TempFolder();
+        using var content = new ScratchFolder();
         using var world = new GameWorld(content.Path);
 
         GameManager.ReloadLevel();
@@ -257,7 +257,7 @@ public sealed class GameManagerTests
     [Fact]
     public void A_faulty_level_is_not_started_and_the_others_still_play()
     {
-        using var content = new TempFolder();
+        using var content = new ScratchFolder();
         content.Write("GameConfig.json", """{ "busTargetSprites": ["bus-icon-none", "bus-icon-green", "bus-icon-red", "bus-icon-purple", "bus-icon-brown", "bus-icon-blue"], "levels": ["good.json", "bad.json"] }""");
         content.Write("levels/good.json", """{ "busData": [ { "colorType": "Red" } ] }""");
         content.Write("levels/bad.json", """{ "busData": [ { "colorType": "Crimson" } ] }""");

@@ -104,7 +104,7 @@ public sealed class GameServicesTests
     [Fact]
     public void Each_scene_reports_a_missing_configuration_once()
     {
-        using var content = new TempFolder();
+        using var content = new ScratchFolder();
         using (var first = new GameWorld(content.Path))
         {
             Assert.Null(GameConfig.Instance);

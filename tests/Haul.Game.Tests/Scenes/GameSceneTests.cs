@@ -5,7 +5,7 @@ using Haul.Buses;
 using Haul.Engine.Diagnostics;
 using Haul.Engine.Rendering;
 using Haul.Flow;
-using Haul.Game.Tests.Play;
+using Haul.Game.Tests.Support;
 using Haul.Headless;
 using Haul.Level;
 

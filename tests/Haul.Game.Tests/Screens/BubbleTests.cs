@@ -1,5 +1,5 @@
 using Haul.Engine.UI;
-using Haul.Game.Tests.Play;
+using Haul.Game.Tests.Support;
 using Haul.Level;
 using Haul.Screens;
 

@@ -3,7 +3,6 @@ using Haul.Art;
 using Haul.Engine.Core;
 using Haul.Engine.Rendering;
 using Haul.Flow;
-using Haul.Game.Tests.Play;
 using Haul.Game.Tests.Support;
 using Haul.Headless;
 using Haul.Level;
@@ -86,7 +85,7 @@ public sealed class ColorMarkTests
     [Fact]
     public void The_switch_survives_a_restart_beside_the_other_two_in_the_save_file()
     {
-        using var data = new TempFolder();
+        using var data = new ScratchFolder();
         using (var game = ScreenDriver.Start("screens-two-reds.json", dataFolder: data.Path))
         {
             var screen = OpenSettings(game);

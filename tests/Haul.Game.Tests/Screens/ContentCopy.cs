@@ -1,11 +1,9 @@
-using Haul.Game.Tests.Support;
-
 namespace Haul.Game.Tests.Screens;
 
 /// <summary>The shipped content copied to a scratch folder, with the first level replaced.</summary>
 internal sealed class ContentCopy : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly ScratchFolder _folder = new();
 
     private ContentCopy()
     {

@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Haul.Game.Tests.Play;
+using Haul.Game.Tests.Support;
 
 namespace Haul.Game.Tests.Screens;
 

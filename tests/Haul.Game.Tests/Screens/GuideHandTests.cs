@@ -2,7 +2,7 @@ using System.Numerics;
 using Haul.Board;
 using Haul.Engine.Input;
 using Haul.Engine.UI;
-using Haul.Game.Tests.Play;
+using Haul.Game.Tests.Support;
 using Haul.Headless;
 using Haul.Level;
 using Haul.Screens;
@@ -192,7 +192,7 @@ public sealed class GuideHandTests
     {
         // Level 5 lays out a bed and a bookcase.
         using var game = ScreenDriver.StartShipped(5);
-        Play.Scenario.Settle(game);
+        Scenario.Settle(game);
         var wide = game.Board.Pieces.First(p => p.shape!.CellCount > 1 && game.Board.IsOnGrid(p));
         Assert.NotEqual(wide.Transform.Position, wide.shape!.centerPoint!.Position);
 

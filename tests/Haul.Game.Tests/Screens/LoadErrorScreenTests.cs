@@ -1,7 +1,7 @@
 using Haul.Engine.Diagnostics;
 using Haul.Engine.Input;
 using Haul.Flow;
-using Haul.Game.Tests.Play;
+using Haul.Game.Tests.Support;
 using Haul.Headless;
 using Haul.Screens;
 

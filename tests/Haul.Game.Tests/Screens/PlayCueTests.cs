@@ -1,6 +1,5 @@
 using Haul.Buses;
 using Haul.Engine.UI;
-using Haul.Game.Tests.Play;
 using Haul.Game.Tests.Support;
 using Haul.Level;
 using Haul.Screens;
@@ -71,7 +70,7 @@ public sealed class PlayCueTests
     [InlineData(2, GameHUD.SlotHelp)]
     public void Levels_one_and_two_show_their_line_of_help_until_the_first_tap_and_never_again(int level, string help)
     {
-        using var data = new TempFolder();
+        using var data = new ScratchFolder();
         using (var game = ScreenDriver.StartShipped(level, data.Path))
         {
             game.Advance(2.0);

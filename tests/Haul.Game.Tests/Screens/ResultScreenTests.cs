@@ -1,6 +1,6 @@
 using Haul.Engine.Haptics;
 using Haul.Flow;
-using Haul.Game.Tests.Play;
+using Haul.Game.Tests.Support;
 using Haul.Level;
 using Haul.Screens;
 

@@ -5,7 +5,7 @@ using Haul.Engine.Input;
 using Haul.Engine.UI;
 using Haul.Engine.UI.Views;
 using Haul.Flow;
-using Haul.Game.Tests.Play;
+using Haul.Game.Tests.Support;
 using Haul.Headless;
 using Haul.Level;
 using Haul.Scenes;

@@ -1,6 +1,6 @@
 using Haul.Engine.UI;
 using Haul.Flow;
-using Haul.Game.Tests.Play;
+using Haul.Game.Tests.Support;
 using Haul.Screens;
 
 namespace Haul.Game.Tests.Screens;

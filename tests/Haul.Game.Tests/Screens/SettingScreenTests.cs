@@ -1,7 +1,6 @@
 using Haul.Engine.Haptics;
 using Haul.Engine.UI.Views;
 using Haul.Flow;
-using Haul.Game.Tests.Play;
 using Haul.Game.Tests.Support;
 using Haul.Headless;
 using Haul.Screens;
@@ -62,7 +61,7 @@ public sealed class SettingScreenTests
     [Fact]
     public void Both_settings_survive_a_restart_and_the_icons_match_them()
     {
-        using var data = new TempFolder();
+        using var data = new ScratchFolder();
         using (var game = ScreenDriver.Start("screens-two-reds.json", dataFolder: data.Path))
         {
             var screen = OpenSettings(game);

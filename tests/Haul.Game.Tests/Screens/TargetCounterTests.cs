@@ -1,5 +1,5 @@
 using Haul.Flow;
-using Haul.Game.Tests.Play;
+using Haul.Game.Tests.Support;
 using Haul.Level;
 
 namespace Haul.Game.Tests.Screens;

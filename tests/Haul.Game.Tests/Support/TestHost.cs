@@ -13,15 +13,8 @@ public sealed class TestHost : IDisposable
 
     public TestHost(string? contentFolder = null, int seed = 1)
     {
-        DataFolder = Path.Combine(Path.GetTempPath(), "haul-tests", Guid.NewGuid().ToString("N"));
-        Host = new Host(new HostOptions
-        {
-            DataFolder = DataFolder,
-            ContentFolder = contentFolder,
-            LogToConsole = false,
-            LogToFile = false,
-            Seed = seed,
-        });
+        DataFolder = ScratchFolder.NewPath();
+        Host = QuietHost.Create(seed, DataFolder, contentFolder);
         Host.Log.LineWritten += _lines.Add;
     }
 
@@ -36,6 +29,6 @@ public sealed class TestHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        TempFolder.Delete(DataFolder);
+        ScratchFolder.Delete(DataFolder);
     }
 }

@@ -1,8 +1,0 @@
-namespace Haul.Game.Tests.Play;
-
-/// <summary>Tests that run whole games share the game's process-wide state, so they run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class GameCollection
-{
-    public const string Name = "Headless games";
-}
