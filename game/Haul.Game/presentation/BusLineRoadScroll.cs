@@ -30,9 +30,6 @@ public sealed class BusLineRoadScroll : Component
     /// <summary>True when a bus moved in the last frame.</summary>
     public bool LineMoving { get; private set; }
 
-    /// <summary>How far the markings have scrolled so far, texture units.</summary>
-    public Vector2 Scrolled => _distance;
-
     protected override void Awake()
     {
         if (lane is not null && laneScroll is null)
