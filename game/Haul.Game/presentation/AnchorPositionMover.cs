@@ -33,6 +33,6 @@ public sealed class AnchorPositionMover : Component
         }
 
         Host.Tweens.Kill(uiElement, complete: true);
-        uiElement.AnchorMoveTo(position, AuthoredTimes.Seconds(this, "animationTime", animationTime, ref _oddTimeReported)).SetEase(animationEase);
+        uiElement.AnchorMoveTo(position, AuthoredTimes.Seconds(this, nameof(animationTime), animationTime, ref _oddTimeReported)).SetEase(animationEase);
     }
 }

@@ -34,11 +34,8 @@ public sealed class BusLineRoadScroll : Component
     {
         if (lane is not null && laneScroll is null)
         {
-            laneScroll = lane.AddComponent<UVscroll>(u =>
-            {
-                u.scrollSpeedX = 0f;
-                u.scrollSpeedY = 0f;
-            });
+            // Its speed is set in every update of this component, before its own.
+            laneScroll = lane.AddComponent<UVscroll>();
         }
     }
 
@@ -73,7 +70,7 @@ public sealed class BusLineRoadScroll : Component
         if (buses.Count != _lastPositions.Count)
         {
             // The line was rebuilt (a level start): count it as moving, the buses arrive next.
-            moving = _lastPositions.Count > 0 || buses.Count > 0;
+            moving = true;
             _lastPositions.Clear();
             for (var i = 0; i < buses.Count; i++)
             {

@@ -99,7 +99,7 @@ public sealed class FingerRoot : Component
         _fadeTween = canvasGroup.FadeTo(0f, FadeTime).OnComplete(_deactivateHand).Recyclable();
     }
 
-    private float FadeTime => AuthoredTimes.Seconds(this, "fadeOutTime", fadeOutTime, ref _oddTimeReported);
+    private float FadeTime => AuthoredTimes.Seconds(this, nameof(fadeOutTime), fadeOutTime, ref _oddTimeReported);
 
     private void DeactivateHand() => fingerImageRoot?.GameObject.SetActive(false);
 }

@@ -64,10 +64,10 @@ public sealed class Mover : Component
         Transform.Position = _startPosition;
 
         // A draw below zero (a range reaching past 0) is no time: an instant move, no pause.
-        var delay = AuthoredTimes.Seconds(this, "startDelay", startDelay.GetValue(Host.Random), ref _oddTimeReported);
-        var moveTime = AuthoredTimes.Seconds(this, "duration", duration.GetValue(Host.Random), ref _oddTimeReported);
-        var pause = AuthoredTimes.Seconds(this, "startDelay", startDelay.GetValue(Host.Random), ref _oddTimeReported);
-        var loopCount = AuthoredTimes.Loops(this, "loops", loops, ref _oddLoopsReported);
+        var delay = AuthoredTimes.Seconds(this, nameof(startDelay), startDelay.GetValue(Host.Random), ref _oddTimeReported);
+        var moveTime = AuthoredTimes.Seconds(this, nameof(duration), duration.GetValue(Host.Random), ref _oddTimeReported);
+        var pause = AuthoredTimes.Seconds(this, nameof(startDelay), startDelay.GetValue(Host.Random), ref _oddTimeReported);
+        var loopCount = AuthoredTimes.Loops(this, nameof(loops), loops, ref _oddLoopsReported);
         var sequence = Host.Tweens.CreateSequence();
         sequence.Append(Transform.MoveTo(target.Position, moveTime).SetEase(ease));
         sequence.AppendInterval(pause);

@@ -42,10 +42,10 @@ public sealed class Scaler : Component
             loopCount = 0;
         }
 
-        _tween = Transform.LocalScaleTo(endScale, AuthoredTimes.Seconds(this, "duration", duration, ref _oddTimeReported))
+        _tween = Transform.LocalScaleTo(endScale, AuthoredTimes.Seconds(this, nameof(duration), duration, ref _oddTimeReported))
             .SetEase(ease)
-            .SetDelay(AuthoredTimes.Seconds(this, "startDelay", startDelay, ref _oddTimeReported))
-            .SetLoops(AuthoredTimes.Loops(this, "loopCount", loopCount, ref _oddLoopsReported), loopType)
+            .SetDelay(AuthoredTimes.Seconds(this, nameof(startDelay), startDelay, ref _oddTimeReported))
+            .SetLoops(AuthoredTimes.Loops(this, nameof(loopCount), loopCount, ref _oddLoopsReported), loopType)
             .Recyclable();
     }
 }

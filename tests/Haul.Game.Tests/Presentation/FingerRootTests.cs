@@ -103,6 +103,75 @@ public sealed class FingerRootTests
         Assert.Equal("FingerRoot on 'Pointer' has fadeOutTime -0.5 s; it counts as 0 s.", warning.Message);
     }
 
+    [Fact]
+    public void A_hand_set_to_start_shown_fades_in_when_the_scene_starts()
+    {
+        using var scene = new PresentationScene();
+        var finger = CreateFinger(scene);
+        finger.startShown = true;
+        finger.canvasGroup!.Alpha = 0f;
+
+        scene.Advance(0.25);
+        Assert.True(finger.fingerImageRoot!.GameObject.ActiveSelf);
+        Assert.InRange(finger.canvasGroup!.Alpha, 0.3f, 0.95f);
+        scene.Advance(0.3);
+        Assert.Equal(1f, finger.canvasGroup.Alpha);
+    }
+
+    [Fact]
+    public void A_press_during_the_fade_out_finishes_it_at_once_and_the_hand_is_gone()
+    {
+        using var scene = new PresentationScene();
+        var finger = CreateFinger(scene);
+        var group = finger.canvasGroup!;
+        scene.Advance(0.2);
+        Assert.InRange(group.Alpha, 0.05f, 0.95f);
+
+        // The hand is still on while it fades, so the press hides it again: the running fade ends first.
+        Click(scene, button: 1);
+
+        Assert.Equal(0f, group.Alpha);
+        Assert.False(finger.fingerImageRoot!.GameObject.ActiveSelf);
+        scene.Advance(1.0);
+        Assert.False(finger.fingerImageRoot.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Hiding_during_a_fade_in_finishes_it_first_then_fades_out_and_switches_the_hand_off()
+    {
+        using var scene = new PresentationScene();
+        var finger = CreateFinger(scene);
+        finger.startShown = true;
+        finger.canvasGroup!.Alpha = 0f;
+        var group = finger.canvasGroup!;
+        scene.Advance(0.2);
+        Assert.InRange(group.Alpha, 0.05f, 0.95f);
+
+        Click(scene, button: 1);
+        Assert.True(group.Alpha > 0.9f, $"alpha {group.Alpha} right after the press");
+        scene.Advance(1.0);
+
+        Assert.False(finger.fingerImageRoot!.GameObject.ActiveSelf);
+        Assert.Equal(0f, group.Alpha);
+    }
+
+    [Fact]
+    public void A_hand_without_its_group_alpha_follows_the_pointer_and_ignores_the_toggle()
+    {
+        using var scene = new PresentationScene();
+        var finger = CreateFinger(scene);
+        finger.canvasGroup = null;
+        scene.Host.Input.SetPointer(new Vector2(400f, 300f));
+
+        scene.Host.Step();
+        Click(scene, button: 1);
+        scene.Advance(1.0);
+
+        Assert.True(finger.fingerImageRoot!.GameObject.ActiveSelf);
+        Assert.True(Vector2.Distance(new Vector2(400f, 300f), finger.fingerImageRoot.ScreenPosition) < 0.01f);
+        Assert.Empty(scene.Errors);
+    }
+
     private static void Click(PresentationScene scene, int button)
     {
         scene.Host.Input.SetButton(button, true);

@@ -89,6 +89,97 @@ public sealed class MotionTests
             scene.Advance(at - scene.Now);
             Assert.True(MathF.Abs(mover.Transform.Position.X - x) < 0.2f, $"at {at:F2} s x is {mover.Transform.Position.X:F2}, expected {x}");
         }
+
+        Assert.Empty(scene.Lines);
+    }
+
+    [Fact]
+    public void A_mover_first_enabled_without_a_target_takes_its_start_where_it_stands_when_it_gets_one()
+    {
+        using var scene = new PresentationScene();
+        var moverObject = scene.Host.CreateObject("mover");
+        moverObject.Transform.Position = new Vector3(1f, 0f, 0f);
+        var mover = moverObject.AddComponent<Mover>(m =>
+        {
+            m.playOnEnable = true;
+            m.duration = new RandomValue { value = 1f };
+            m.ease = Ease.Linear;
+        });
+        Assert.False(mover.Enabled);
+
+        moverObject.Transform.Position = new Vector3(5f, 0f, 0f);
+        var target = scene.Host.CreateObject("target").Transform;
+        target.Position = s_target;
+        mover.target = target;
+        mover.Enabled = true;
+        scene.Advance(0.5);
+
+        Assert.Equal(7.5f, mover.Transform.Position.X, 0.05f);
+    }
+
+    [Fact]
+    public void An_endless_mover_enabled_again_mid_run_holds_still_through_its_pause_at_the_target()
+    {
+        using var scene = new PresentationScene();
+        var (mover, target) = CreateMover(scene, new Vector3(2f, 0f, 0f), playOnEnable: true, delay: 0f, duration: 1f, loops: -1);
+        mover.startDelay = new RandomValue { value = 0f };
+        scene.Advance(0.5);
+        mover.startDelay = new RandomValue { value = 1f };
+        mover.Enabled = false;
+        mover.Enabled = true;
+
+        // Now: 1 s of delay, 1 s of move, 1 s of pause at the target, then again from the start.
+        scene.Advance(2.1);
+        for (var i = 0; i < 8; i++)
+        {
+            Assert.Equal(target.Position, mover.Transform.Position);
+            scene.Advance(0.1);
+        }
+
+        Assert.Equal(1, scene.Host.Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void A_mover_whose_target_was_taken_away_stays_where_it_is_when_started_again()
+    {
+        using var game = new GameWorld();
+        var target = game.Host.CreateObject("target").Transform;
+        var moverObject = game.Host.CreateObject("mover");
+        moverObject.Transform.Position = new Vector3(1f, 0f, 0f);
+        var mover = moverObject.AddComponent<Mover>(m =>
+        {
+            m.target = target;
+            m.duration = new RandomValue { value = 1f };
+        });
+        mover.target = null;
+
+        mover.PlayAnimation();
+        game.Host.Advance(1.0);
+
+        Assert.Equal(new Vector3(1f, 0f, 0f), mover.Transform.Position);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void The_anchor_mover_slides_a_named_element_of_another_object_and_without_any_element_says_so()
+    {
+        using var scene = new PresentationScene();
+        var own = scene.Rect("own", Vector2.Zero, new Vector2(100f, 100f));
+        var other = scene.Rect("other", Vector2.Zero, new Vector2(100f, 100f));
+        var slide = own.GameObject.AddComponent<AnchorPositionMover>(m =>
+        {
+            m.uiElement = other;
+            m.showPosition = new Vector2(300f, 0f);
+        });
+        var bare = scene.Host.CreateObject("bare").AddComponent<AnchorPositionMover>();
+
+        slide.Show();
+        bare.Show();
+        scene.Advance(0.6);
+
+        Assert.Equal(new Vector2(300f, 0f), other.AnchoredPosition);
+        Assert.Equal(Vector2.Zero, own.AnchoredPosition);
+        Assert.Equal(["AnchorPositionMover on 'bare' has no UI rectangle to slide."], scene.Errors);
     }
 
     [Fact]
@@ -281,6 +372,13 @@ public sealed class MotionTests
             s.duration = -1f;
             s.startDelay = -2f;
         });
+        var waiting = scene.Host.CreateObject("waiting").AddComponent<Scaler>(s =>
+        {
+            s.startScale = new Vector3(1f);
+            s.endScale = new Vector3(3f);
+            s.duration = 0f;
+            s.startDelay = -0.5f;
+        });
         var rect = scene.Rect("panel", Vector2.Zero, new Vector2(400f, 400f));
         var slide = rect.GameObject.AddComponent<AnchorPositionMover>(m =>
         {
@@ -297,8 +395,9 @@ public sealed class MotionTests
         slide.Show();
         scene.Host.Step();
         Assert.Equal(Vector2.Zero, rect.AnchoredPosition);
+        Assert.Equal(new Vector3(3f), waiting.Transform.LocalScale);
         Assert.Equal(
-            ["Scaler on 'late' has duration -1 s; it counts as 0 s.", "AnchorPositionMover on 'panel' has animationTime -0.5 s; it counts as 0 s."],
+            ["Scaler on 'late' has duration -1 s; it counts as 0 s.", "Scaler on 'waiting' has startDelay -0.5 s; it counts as 0 s.", "AnchorPositionMover on 'panel' has animationTime -0.5 s; it counts as 0 s."],
             scene.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message));
     }
 

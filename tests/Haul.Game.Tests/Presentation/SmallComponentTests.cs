@@ -211,18 +211,80 @@ public sealed class SmallComponentTests
         Assert.Equal(Vector2.Zero, other.Material!.TextureOffset);
     }
 
-    [Fact]
-    public void Uv_scroll_without_the_material_it_names_reports_it_and_switches_off()
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(true, 1)]
+    [InlineData(true, -1)]
+    [InlineData(false, 0)]
+    public void Uv_scroll_without_the_material_it_names_reports_it_and_switches_off_even_when_switched_on_again(bool withRenderer, int materialId)
     {
         using var scene = new PresentationScene();
         var scrolled = scene.Host.CreateObject("lane");
-        scrolled.AddComponent<MeshRenderer>(r => r.Material = new Material("lane", Color.White));
-        var scroll = scrolled.AddComponent<UVscroll>(u => u.materialId = 2);
+        if (withRenderer)
+        {
+            scrolled.AddComponent<MeshRenderer>(r => r.Material = new Material("lane", Color.White));
+        }
+
+        var scroll = scrolled.AddComponent<UVscroll>(u => u.materialId = materialId);
 
         scene.Host.Step();
-
         Assert.False(scroll.Enabled);
-        Assert.Contains("UVscroll on 'lane' has no material 2 to scroll.", scene.Errors);
+        Assert.Equal([$"UVscroll on 'lane' has no material {materialId} to scroll."], scene.Errors);
+        scroll.Enabled = true;
+        scene.Host.Step();
+        Assert.Single(scene.Errors);
+    }
+
+    [Fact]
+    public void The_road_scroll_moves_the_markings_by_its_speed_in_each_frame_after_a_bus_moved()
+    {
+        using var scene = new PresentationScene();
+        var (road, lane, bus) = CreateRoad(scene, new Vector2(0.3f, -0.6f));
+
+        // Frame 1 sees the line for the first time; frames 2 to 31 move the bus; the markings follow one frame late.
+        scene.Host.Step();
+        for (var frame = 2; frame <= 31; frame++)
+        {
+            bus.Position += new Vector3(0.1f, 0f, 0f);
+            scene.Host.Step();
+            Assert.True(road.LineMoving);
+        }
+
+        scene.Advance(1.0);
+        Assert.False(road.LineMoving);
+        var offset = lane.Material!.TextureOffset;
+        Assert.Equal(0.3f * 31f / 60f, offset.X, 1e-4f);
+        Assert.Equal(-0.6f * 31f / 60f, offset.Y, 1e-4f);
+        scene.Advance(1.0);
+        Assert.Equal(offset.X, lane.Material.TextureOffset.X, 1e-5f);
+        Assert.Equal(offset.Y, lane.Material.TextureOffset.Y, 1e-5f);
+
+        // A bus joining the line counts as one frame of movement; then the line stands still again.
+        GameObject.Create("second bus", bus.Parent!);
+        scene.Host.Step();
+        Assert.True(road.LineMoving);
+        scene.Host.Step();
+        scene.Host.Step();
+        Assert.False(road.LineMoving);
+        Assert.Equal(offset.X + (0.3f / 60f), lane.Material.TextureOffset.X, 1e-5f);
+    }
+
+    [Fact]
+    public void The_road_scroll_holds_the_markings_at_zero_while_the_clock_stands_still_and_does_nothing_without_its_parts()
+    {
+        using var scene = new PresentationScene();
+        var (_, lane, bus) = CreateRoad(scene, new Vector2(0.3f, 0.3f));
+        scene.Host.CreateObject("bare road").AddComponent<BusLineRoadScroll>();
+        scene.Host.Time.TimeScale = 0f;
+
+        for (var frame = 0; frame < 10; frame++)
+        {
+            bus.Position += new Vector3(0.1f, 0f, 0f);
+            scene.Host.Step();
+        }
+
+        Assert.Equal(Vector2.Zero, lane.Material!.TextureOffset);
+        Assert.Empty(scene.Errors);
     }
 
     [Fact]
@@ -372,6 +434,45 @@ public sealed class SmallComponentTests
         }
 
         Assert.Equal("8.0 ms (125 fps)", Assert.Single(scene.Host.Ui.Overlay.Labels).Text);
+
+        // Frames of 1.04 ms after frames of 1.00 ms: the same tenth of a millisecond, 38 fps fewer.
+        for (var i = 0; i < 300; i++)
+        {
+            scene.Host.RunFrame(0.001f);
+        }
+
+        Assert.Equal("1.0 ms (1000 fps)", Assert.Single(scene.Host.Ui.Overlay.Labels).Text);
+        for (var i = 0; i < 300; i++)
+        {
+            scene.Host.RunFrame(0.00104f);
+        }
+
+        Assert.Equal("1.0 ms (962 fps)", Assert.Single(scene.Host.Ui.Overlay.Labels).Text);
+    }
+
+    [Fact]
+    public void The_performance_readout_before_its_first_frame_reads_no_time_and_no_finite_rate()
+    {
+        using var scene = new PresentationScene();
+        var metrics = scene.Host.CreateObject("metrics").AddComponent<PerformanceMetrics>();
+
+        Assert.Equal("0.0 ms (" + double.PositiveInfinity.ToString(System.Globalization.CultureInfo.InvariantCulture) + " fps)", metrics.Text);
+    }
+
+    private static (BusLineRoadScroll Road, MeshRenderer Lane, Transform Bus) CreateRoad(PresentationScene scene, Vector2 speed)
+    {
+        var line = scene.Host.CreateObject("line").Transform;
+        var bus = GameObject.Create("bus", line).Transform;
+        var lane = scene.Host.CreateObject("lane");
+        var renderer = lane.AddComponent<MeshRenderer>(r => r.Material = new Material("lane", Color.White) { Texture = Textures.Road });
+        var road = scene.Host.CreateObject("road").AddComponent<BusLineRoadScroll>(r =>
+        {
+            r.busLine = line;
+            r.lane = lane;
+            r.markingSpeed = speed;
+        });
+        Assert.Same(lane, road.laneScroll!.GameObject);
+        return (road, renderer, bus);
     }
 
     private static Sprite Sprite1(string name) => new(name, 1, 1, new byte[4]);
