@@ -1,5 +1,4 @@
 using System.Text;
-
 using Haul.Engine.Assets;
 
 namespace Haul.Engine.Save;

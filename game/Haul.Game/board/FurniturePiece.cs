@@ -210,27 +210,9 @@ public sealed class FurniturePiece : Component, ITapHandler, IHoverHighlight, IP
 
     public bool IsPlaced() => shape is not null && shape.IsPlaced;
 
-    public BoxGrid? GetGrid() => shape?.gridSystem;
-
-    public void SetGrid(BoxGrid? grid)
-    {
-        if (shape is not null)
-        {
-            shape.gridSystem = grid;
-        }
-    }
-
     public int GetRotation() => shape?.GetRotation() ?? 0;
 
-    public void SetRotation(int itemRotation, float time) => shape?.SetRotation(itemRotation, time);
-
     public void RotateRight() => shape?.RotateRight();
-
-    public bool CheckIfCanPlace(bool cacheCells) => shape is not null && shape.CheckIfCanPlace(cacheCells);
-
-    public bool CheckIfCanPlace(int offset) => shape is not null && shape.CheckIfCanPlace(offset);
-
-    public void PlaceAtOffset(int offset) => shape?.PlaceAtOffset(offset);
 
     public void ReleaseCells() => shape?.ReleaseCells();
 
@@ -240,13 +222,7 @@ public sealed class FurniturePiece : Component, ITapHandler, IHoverHighlight, IP
 
     public int CellCount() => shape!.CellCount;
 
-    public Vector3 CenterPosition() => shape!.GetCenterLocalPosition();
-
     public Vector3 WorldCenterPosition() => shape!.GetCenterWorldPosition();
-
-    public void SetForceActive() => shape?.SetForceActive();
-
-    public void Shake() => shape?.Shake();
 
     /// <summary>
     /// Puts back a piece that was initialised and turned but never placed (a refill draw that fitted nowhere), so the

@@ -356,6 +356,17 @@ public sealed class Shape : Component
     }
 
     /// <summary>
+    /// Where a footprint cell marker would stand in the piece's own space with the shape at quarter turn
+    /// <paramref name="turn"/>, the shape's position and scale as they are: the fit question asks this for turns the
+    /// shape does not have.
+    /// </summary>
+    internal Vector3 FootprintPointInPiece(Transform subCell, int turn)
+    {
+        var inShape = subCell.Parent == Transform ? subCell.LocalPosition : Transform.InverseTransformPoint(subCell.Position);
+        return Transform.LocalPosition + Vector3.Transform(Transform.LocalScale * inShape, Quaternion.Normalize(s_quarterTurns[turn & 3]));
+    }
+
+    /// <summary>
     /// Where a sub-cell marker stands in the world. Markers are children of the shape, so this composes the shape's
     /// own local scale, turn and position onto the piece's matrix: the fit tests move and turn the piece many times,
     /// and neither the shape's nor the markers' matrices are needed for it.

@@ -9,8 +9,8 @@ namespace Haul.Buses;
 
 /// <summary>
 /// One bus of the line: its size variant and colour from the level's record, which cargo cells are usable, the fit
-/// test that decides whether a piece goes in (colour, room, anchor cell and quarter turn), taking the piece with its
-/// flight, and the check that reports a full bus to the queue.
+/// question of whether and where a piece goes in (colour, room, anchor cell and quarter turn), taking the piece with
+/// its flight, and the check that reports a full bus to the queue.
 /// </summary>
 public sealed class Bus : Component
 {
@@ -65,62 +65,74 @@ public sealed class Bus : Component
     }
 
     /// <summary>
-    /// The fit test: stands the piece's pivot on each usable cargo cell in turn, at each up to four quarter turns.
-    /// On true the piece has been taken (board cells freed, cargo cells claimed, flight started).
+    /// The fit question, answered without moving anything: whether the bus takes <paramref name="item"/> (its colour,
+    /// enough free cells, and a usable cargo cell where the pivot can stand in one of four quarter turns) and where it
+    /// would go, or null. The cargo cells are tried in order, and on each the turns from the piece's own onwards, so
+    /// the first fit is the one the take uses.
     /// </summary>
-    public bool CanTake(FurniturePiece item)
+    public BusFit? FindFit(FurniturePiece item)
     {
-        var busColor = CurrentBus!.colorType;
+        ArgumentNullException.ThrowIfNull(item);
+        var variant = CurrentBus;
+        var shape = item.shape;
+        if (variant is null || shape is null)
+        {
+            return null;
+        }
+
+        var busColor = variant.colorType;
         if (busColor != ColorType.None && item.FurnitureData.colorType != busColor)
         {
-            return false;
+            return null;
         }
 
         if (GetFreeCellCount() < item.CurrentIndexes().Count)
         {
-            return false;
+            return null;
         }
 
-        var shape = item.shape!;
-        var cargo = CurrentBus.gridSystem;
-        var formerGrid = shape.gridSystem;
-        var formerParent = item.Transform.Parent;
-        var formerScale = item.Transform.LocalScale;
-        var formerPosition = item.Transform.Position;
-        var formerLocalPosition = item.Transform.LocalPosition;
-        var formerRotation = shape.GetRotation();
-
-        shape.gridSystem = cargo;
-        item.Transform.SetParent(items, keepWorld: true);
-        item.Transform.LocalScale = Vector3.One;
-
-        for (var index = 0; index < cargo.CellCount; index++)
+        // The piece as it would stand under the cargo: its world turn kept, its own scale one, its pivot on a cell.
+        var cargo = variant.gridSystem;
+        var inCargo = Quaternion.Normalize(Quaternion.Concatenate(item.Transform.Rotation, Quaternion.Inverse(items.Rotation)));
+        var turnAndScale = Matrix4x4.CreateScale(Vector3.One) * Matrix4x4.CreateFromQuaternion(inCargo);
+        var cargoToWorld = items.LocalToWorldMatrix;
+        var cells = new int[shape.subCells.Count];
+        var ownTurn = shape.GetRotation();
+        for (var anchor = 0; anchor < cargo.CellCount; anchor++)
         {
-            if (cargo.CellTag(index) == 0)
+            if (cargo.CellTag(anchor) == 0)
             {
                 continue;
             }
 
-            item.Transform.Position = cargo.CellPosition(index);
-            for (var turn = 0; turn < 4; turn++)
+            var pivot = items.InverseTransformPoint(cargo.CellPosition(anchor));
+            var pieceToWorld = turnAndScale * Matrix4x4.CreateTranslation(pivot) * cargoToWorld;
+            for (var step = 0; step < 4; step++)
             {
-                if (shape.CheckIfCanPlace(false))
+                var turn = (ownTurn + step) & 3;
+                if (FootprintFits(shape, turn, pieceToWorld, cargo, cells))
                 {
-                    Take(item, formerGrid, formerPosition, formerScale, formerRotation);
-                    return true;
+                    return new BusFit(anchor, turn, cells);
                 }
-
-                item.RotateRight();
             }
         }
 
-        // Back as it was: a long piece waiting in a slot keeps the smaller size that fits the slot.
-        item.Transform.SetParent(formerParent, keepWorld: true);
-        item.Transform.LocalScale = formerScale;
-        shape.gridSystem = formerGrid;
-        item.Transform.LocalPosition = formerLocalPosition;
-        shape.SetRotation(formerRotation, 0f);
-        return false;
+        return null;
+    }
+
+    /// <summary>
+    /// Takes the piece when it fits (see <see cref="FindFit"/>): board cells freed, cargo cells claimed, flight
+    /// started. False, with nothing changed, when it does not.
+    /// </summary>
+    public bool CanTake(FurniturePiece item)
+    {
+        if (FindFit(item) is not { } fit)
+        {
+            return false;
+        }
+
+        Load(item, fit);
+        return true;
     }
 
     public bool HasItem(FurniturePiece item)
@@ -152,11 +164,21 @@ public sealed class Bus : Component
         CurrentBus.UpdateCellBase();
     }
 
-    /// <summary>The piece fits where it stands now: claim the cargo cells and fly it there.</summary>
-    private void Take(FurniturePiece item, Engine.Grid.BoxGrid? formerGrid, Vector3 formerPosition, Vector3 formerScale, int formerRotation)
+    /// <summary>Loads a piece that fits: stands it where the fit says, claims the cargo cells and flies it there.</summary>
+    private void Load(FurniturePiece item, BusFit fit)
     {
         var shape = item.shape!;
         var cargo = CurrentBus!.gridSystem;
+        var formerGrid = shape.gridSystem;
+        var formerScale = item.Transform.LocalScale;
+        var formerPosition = item.Transform.Position;
+        var formerRotation = shape.GetRotation();
+
+        item.Transform.SetParent(items, keepWorld: true);
+        item.Transform.LocalScale = Vector3.One;
+        item.Transform.Position = cargo.CellPosition(fit.AnchorCell);
+        shape.SetRotation(fit.Turn, 0f);
+
         shape.gridSystem = formerGrid;
         item.ReleaseCells();
         shape.gridSystem = cargo;
@@ -165,13 +187,12 @@ public sealed class Bus : Component
 
         var landing = item.Transform.LocalPosition;
         item.Transform.Position = formerPosition;
-        var fittingRotation = shape.GetRotation();
         shape.SetRotation(formerRotation, 0f);
         item.Transform.LocalScale = formerScale;
 
         item.Transform.LocalJumpTo(landing, 1f, 1, 0.5f).SetEase(Ease.InOutSine).OnComplete(s_onMovedToBus, item).Recyclable();
         item.Transform.LocalScaleTo(Vector3.One, 0.5f).SetEase(Ease.InOutSine).Recyclable();
-        shape.SetRotation(fittingRotation, 0.5f);
+        shape.SetRotation(fit.Turn, 0.5f);
 
         if (_checkBusClear is { IsActive: true })
         {
@@ -179,6 +200,23 @@ public sealed class Bus : Component
         }
 
         _checkBusClear = Host.Tweens.DelayedCall(0.5f, s_checkBusFull, this, unscaledTime: true).SetTarget(this).Recyclable();
+    }
+
+    /// <summary>Whether every footprint cell of the shape at <paramref name="turn"/> lands on a usable cargo cell; fills <paramref name="cells"/>.</summary>
+    private static bool FootprintFits(Shape shape, int turn, Matrix4x4 pieceToWorld, Engine.Grid.BoxGrid cargo, int[] cells)
+    {
+        for (var i = 0; i < shape.subCells.Count; i++)
+        {
+            var cell = cargo.CellAtWorldPosition(Vector3.Transform(shape.FootprintPointInPiece(shape.subCells[i], turn), pieceToWorld));
+            if (cell == Engine.Grid.BoxGrid.None || cargo.CellTag(cell) == 0)
+            {
+                return false;
+            }
+
+            cells[i] = cell;
+        }
+
+        return true;
     }
 
     /// <summary>The bus-full check, 0.5 s after the last take: feedback, then the queue sends the bus away.</summary>

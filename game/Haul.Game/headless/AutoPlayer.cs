@@ -1,4 +1,3 @@
-using System.Numerics;
 using Haul.Board;
 using Haul.Buses;
 using Haul.Flow;
@@ -60,7 +59,7 @@ public sealed class AutoPlayer
         foreach (var slot in holding.slots)
         {
             if (slot.ChildCount > 0 && slot.GetChild(0).GameObject.GetComponent<FurniturePiece>() is { } waiting
-                && Fits(bus, waiting) && _game.CanTapNow(waiting))
+                && bus.FindFit(waiting) is not null && _game.CanTapNow(waiting))
             {
                 return TapPiece(waiting);
             }
@@ -70,7 +69,7 @@ public sealed class AutoPlayer
         _fitting.Clear();
         foreach (var piece in _candidates)
         {
-            if (Fits(bus, piece))
+            if (bus.FindFit(piece) is not null)
             {
                 _fitting.Add(piece);
             }
@@ -118,64 +117,6 @@ public sealed class AutoPlayer
 
         var park = BestToPark(buses);
         return park is not null && TapPiece(park);
-    }
-
-    /// <summary>
-    /// Whether <paramref name="bus"/> would take <paramref name="piece"/>: the bus's own colour and room rules and a
-    /// footprint test on every usable cargo cell in four quarter turns, without moving anything.
-    /// </summary>
-    public static bool Fits(Bus bus, FurniturePiece piece)
-    {
-        var variant = bus.CurrentBus;
-        var shape = piece.shape;
-        if (variant is null || shape is null)
-        {
-            return false;
-        }
-
-        if (variant.colorType != ColorType.None && piece.FurnitureData.colorType != variant.colorType)
-        {
-            return false;
-        }
-
-        if (bus.GetFreeCellCount() < piece.CurrentIndexes().Count)
-        {
-            return false;
-        }
-
-        var grid = variant.gridSystem;
-        var frame = grid.Transform;
-        for (var anchor = 0; anchor < grid.CellCount; anchor++)
-        {
-            if (grid.CellTag(anchor) == 0)
-            {
-                continue;
-            }
-
-            var origin = frame.InverseTransformPoint(grid.CellPosition(anchor));
-            for (var turn = 0; turn < 4; turn++)
-            {
-                var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 2f);
-                var fits = true;
-                foreach (var subCell in shape.subCells)
-                {
-                    var offset = Vector3.Transform(subCell.LocalPosition, rotation);
-                    var cell = grid.CellAtWorldPosition(frame.TransformPoint(origin + offset));
-                    if (cell < 0 || grid.CellTag(cell) == 0)
-                    {
-                        fits = false;
-                        break;
-                    }
-                }
-
-                if (fits)
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
     }
 
     private bool IsBetterTake(FurniturePiece piece, FurniturePiece than, bool white)

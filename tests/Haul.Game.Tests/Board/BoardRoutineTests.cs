@@ -75,7 +75,7 @@ public sealed class BoardRoutineTests
             Assert.Equal(0, grid.CellTag(cell));
         }
 
-        Assert.All(game.Board.Pieces, p => Assert.False(p.CanMove() && p.CheckIfCanPlace(1)));
+        Assert.All(game.Board.Pieces, p => Assert.False(p.CanMove() && p.shape!.CheckIfCanPlace(1)));
         Assert.All(game.Board.Pieces, p => Assert.NotEqual(ColorType.None, p.FurnitureData.colorType));
         Assert.All(game.Board.Pieces, p => Assert.Equal([p.shape], p.shapes.Where(s => s.GameObject.ActiveSelf)));
         var taken = Enumerable.Range(0, grid.CellCount).Count(c => grid.CellTag(c) == 0);

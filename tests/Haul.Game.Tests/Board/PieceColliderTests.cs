@@ -34,8 +34,8 @@ public sealed class PieceColliderTests
         var piece = GameConfig.Instance!.furniturePrefab!.Create<FurniturePiece>(game.Board.itemsRoot);
         piece.Transform.Position = grid.CellPosition(Scenario.Cell(2, 3));
         piece.Init(new FurnitureData { shape = kind, colorType = ColorType.Green }, grid);
-        piece.SetRotation(turn, 0f);
-        Assert.True(piece.CheckIfCanPlace(true));
+        piece.shape!.SetRotation(turn, 0f);
+        Assert.True(piece.shape!.CheckIfCanPlace(true));
 
         var covered = new List<int>();
         foreach (var collider in piece.CellColliders.Where(c => c.Enabled))

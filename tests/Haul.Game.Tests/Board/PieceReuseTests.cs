@@ -8,10 +8,9 @@ using Haul.Engine.Core;
 using Haul.Engine.Physics;
 using Haul.Engine.Tweening;
 using Haul.Flow;
+using Haul.Game.Tests.Support;
 using Haul.Headless;
 using Haul.Level;
-
-using Haul.Game.Tests.Support;
 
 namespace Haul.Game.Tests.Board;
 
@@ -59,7 +58,7 @@ public sealed class PieceReuseTests
         var leaving = new[] { keyPiece, lockPiece }.Concat(game.Board.Pieces.Take(8)).Distinct().ToList();
         foreach (var piece in leaving)
         {
-            piece.Shake();
+            piece.shape!.Shake();
             piece.MoveTo(piece.Transform.Position + new Vector3(0f, 0f, 0.5f));
             piece.Transform.LocalScaleTo(Vector3.One * 2f, 1f);
             piece.RemoveItem();

@@ -25,7 +25,7 @@ public sealed class BusFitTests
         Assert.Equal(position, bookcase.Transform.Position);
         Assert.Equal(0, bookcase.GetRotation());
         Assert.Equal(cells, Scenario.Cells(bookcase));
-        Assert.Same(game.Board.gridSystem, bookcase.GetGrid());
+        Assert.Same(game.Board.gridSystem, bookcase.shape!.gridSystem);
         Assert.Equal(4, bus.GetFreeCellCount());
 
         // Tapped, it waits in a slot; tapped there, it shakes and stays.
