@@ -172,6 +172,28 @@ public sealed class FingerRootTests
         Assert.Empty(scene.Errors);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_hand_missing_its_parts_lets_the_frames_run_without_a_fault(bool withHand, bool startShown)
+    {
+        using var scene = new PresentationScene();
+        var finger = CreateFinger(scene);
+        finger.canvasGroup = null;
+        finger.startShown = startShown;
+        if (!withHand)
+        {
+            finger.fingerImageRoot = null;
+        }
+
+        scene.Host.Step();
+        Click(scene, button: 1);
+        scene.Advance(1.0);
+
+        Assert.Empty(scene.Errors);
+    }
+
     private static void Click(PresentationScene scene, int button)
     {
         scene.Host.Input.SetButton(button, true);
