@@ -6,6 +6,8 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
+
         // An error on another thread would otherwise abort the runtime; report it the same way and end.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {

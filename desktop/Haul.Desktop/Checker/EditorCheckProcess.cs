@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Haul.Desktop.Launch;
 using Haul.Editor;
 
 namespace Haul.Desktop.Checker;
@@ -60,7 +61,7 @@ internal sealed partial class EditorCheckProcess : ILevelFileChecker
         // Started as "dotnet Haul.dll": the program is the dll, not the runtime.
         if (string.Equals(Path.GetFileNameWithoutExtension(start.FileName), "dotnet", StringComparison.OrdinalIgnoreCase))
         {
-            start.ArgumentList.Add(typeof(EditorCheckProcess).Assembly.Location);
+            start.ArgumentList.Add(ProgramAssembly.File);
         }
 
         start.ArgumentList.Add("verify-levels");

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Reflection;
+using Haul.Desktop.Launch;
 using Haul.Engine.Assets;
 using Haul.Headless;
 
@@ -81,7 +81,7 @@ internal static class LevelCheck
         var start = new ProcessStartInfo(program);
         if (string.Equals(Path.GetFileNameWithoutExtension(program), "dotnet", StringComparison.OrdinalIgnoreCase))
         {
-            start.ArgumentList.Add(Assembly.GetEntryAssembly()?.Location ?? throw new InvalidOperationException("The program cannot find its own assembly to start workers."));
+            start.ArgumentList.Add(ProgramAssembly.File);
         }
 
         start.ArgumentList.Add(WorkerCommandName);

@@ -66,7 +66,9 @@ internal static class DesktopApp
     {
         try
         {
-            return DesktopWindow.Open(options.Window, options.VSync);
+            var window = DesktopWindow.Open(options.Window, options.VSync);
+            WindowIcon.Apply();
+            return window;
         }
         catch
         {

@@ -38,7 +38,7 @@ internal static class DesktopCommandLine
         {
             Level = result.GetValue(level),
             DataFolder = result.GetValue(dataDir),
-            ContentFolder = result.GetValue(content),
+            ContentFolder = result.GetValue(content) ?? ContentLocation.Shipped,
             Seed = result.GetValue(seed),
             Window = result.GetValue(window) ?? WindowSize.Default,
             Frames = result.GetValue(frames),
@@ -55,6 +55,7 @@ internal static class DesktopCommandLine
         root.Add(BenchFrameCommand());
         root.Add(BenchPresentationCommand());
         root.Add(BareLaunchCommand());
+        root.Add(WriteIconsCommand());
         return root;
     }
 
@@ -92,7 +93,7 @@ internal static class DesktopCommandLine
         command.SetAction(result => LevelCheck.Run(
             new LevelCheckOptions
             {
-                ContentFolder = result.GetValue(content),
+                ContentFolder = result.GetValue(content) ?? ContentLocation.Shipped,
                 Seeds = result.GetValue(seeds) ?? 5,
                 Json = result.GetValue(json),
                 ChartPath = result.GetValue(chart),
@@ -110,7 +111,25 @@ internal static class DesktopCommandLine
         var content = ContentOption();
         var command = new Command(LevelCheck.WorkerCommandName, "A worker process of verify-levels.") { content };
         command.Hidden = true;
-        command.SetAction(result => Haul.Headless.LevelVerifierWorker.Run(Console.In, Console.Out, result.GetValue(content)));
+        command.SetAction(result => Haul.Headless.LevelVerifierWorker.Run(Console.In, Console.Out, result.GetValue(content) ?? ContentLocation.Shipped));
+        return command;
+    }
+
+    /// <summary>Writes the icon files the packages carry (packaging/package.sh runs it); not for players.</summary>
+    private static Command WriteIconsCommand()
+    {
+        var folder = new Argument<string>("FOLDER") { Description = "The folder to write haul.png, haul.ico and haul.icns into." };
+        var command = new Command("write-icons", "Write the program's icon files.") { folder };
+        command.Hidden = true;
+        command.SetAction(result =>
+        {
+            foreach (var path in IconFiles.WriteAll(result.GetValue(folder)!))
+            {
+                result.InvocationConfiguration.Output.WriteLine(path);
+            }
+
+            return 0;
+        });
         return command;
     }
 
@@ -150,7 +169,7 @@ internal static class DesktopCommandLine
         {
             Edit = true,
             Level = result.GetValue(level),
-            ContentFolder = result.GetValue(content),
+            ContentFolder = result.GetValue(content) ?? ContentLocation.Shipped,
             DataFolder = result.GetValue(dataDir),
             Seed = result.GetValue(seed),
             Window = result.GetValue(window) ?? WindowSize.Default,
@@ -194,6 +213,7 @@ internal static class DesktopCommandLine
                 Demo = result.GetValue(demo),
                 Seed = result.GetValue(seed) ?? 1,
                 Level = result.GetValue(level),
+                ContentFolder = ContentLocation.Shipped,
                 VSync = false,
                 DataFolder = Path.Combine(Path.GetTempPath(), "haul-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture)),
             },
@@ -216,6 +236,7 @@ internal static class DesktopCommandLine
                 Window = result.GetValue(window) ?? WindowSize.Default,
                 Seed = 1,
                 Level = 3,
+                ContentFolder = ContentLocation.Shipped,
                 VSync = false,
                 DataFolder = Path.Combine(Path.GetTempPath(), "haul-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture)),
             },

@@ -5,6 +5,8 @@ using Haul.Desktop.Rendering;
 using Haul.Desktop.Window;
 using Haul.Engine.Core;
 using Haul.Flow;
+using Haul.Map;
+using Haul.Progress;
 using Haul.Scenes;
 using static Raylib_cs.Raylib;
 
@@ -134,7 +136,8 @@ internal sealed class DesktopSession : IDisposable
 
     /// <summary>
     /// Builds the game scene; a level asked for on the command line becomes the saved current level before the
-    /// launch routine starts it (after the first frame).
+    /// launch routine starts it (after the first frame). Without one, a player who has played before sees the
+    /// level map first.
     /// </summary>
     private static void BuildGame(Host host)
     {
@@ -142,6 +145,11 @@ internal sealed class DesktopSession : IDisposable
         if (host.Options.StartLevel is { } level)
         {
             GameConfig.CurrentLevel = level;
+        }
+        else if (LevelProgress.HasPlayed)
+        {
+            // Every start after the very first opens on the level map, over the current level the launch starts.
+            LevelMapScreen.Instance?.OpenAtLaunch();
         }
     }
 

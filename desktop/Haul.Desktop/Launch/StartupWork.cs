@@ -1,6 +1,5 @@
 using Haul.Art;
 using Haul.Desktop.Rendering;
-using Haul.Engine.Assets;
 using Haul.Engine.Audio;
 using Haul.Flow;
 
@@ -21,7 +20,7 @@ internal static class StartupWork
         Run("sound clips made", AudioSynth.PrepareShared, stages);
         Run("surface textures painted", ProceduralTextures.PrepareShared, stages);
         Run("fonts rasterised", UiFonts.PrepareFaces, stages);
-        Run("content read ahead", () => ContentWarmUp.Run(contentFolder ?? AssetStore.DefaultContentFolder), stages);
+        Run("content read ahead", () => ContentWarmUp.Run(contentFolder ?? ContentLocation.Shipped), stages);
     }
 
     private static void Run(string done, Action work, LaunchStages? stages) => _ = Task.Run(() =>

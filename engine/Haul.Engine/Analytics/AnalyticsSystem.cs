@@ -75,6 +75,19 @@ public sealed class AnalyticsSystem
         Report(CustomEventKind, new OrderedDictionary<string, object?> { ["name"] = name });
     }
 
+    /// <summary>Recording layer: a named event carrying one whole-number property beside its name.</summary>
+    public void CustomEvent(string name, string property, int value)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentException.ThrowIfNullOrEmpty(property);
+        if (property is "name" or "time" or "kind")
+        {
+            throw new ArgumentException($"'{property}' is a field every event has.", nameof(property));
+        }
+
+        Report(CustomEventKind, new OrderedDictionary<string, object?> { ["name"] = name, [property] = value });
+    }
+
     private static string ToJsonLine(AnalyticsEvent report)
     {
         using var stream = new MemoryStream();

@@ -90,9 +90,11 @@ public static class GameSprites
         // Each sprite is pure code over a canvas of its own, so they are painted side by side; the start waits for them.
         var painted = new Sprite[jobs.Count];
         var marks = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        var map = new Dictionary<string, Sprite>(StringComparer.Ordinal);
         Parallel.Invoke(
             () => Parallel.For(0, jobs.Count, i => painted[i] = jobs[i].Paint()),
-            () => ColorMarkArt.PaintInto(marks));
+            () => ColorMarkArt.PaintInto(marks),
+            () => MapSprites.PaintInto(map));
 
         var sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
         for (var i = 0; i < jobs.Count; i++)
@@ -101,6 +103,11 @@ public static class GameSprites
         }
 
         foreach (var (name, sprite) in marks)
+        {
+            sprites[name] = sprite;
+        }
+
+        foreach (var (name, sprite) in map)
         {
             sprites[name] = sprite;
         }

@@ -28,6 +28,9 @@ public sealed class GameConfig
 
     private static GameConfig? s_instance;
 
+    /// <summary>The level number being replayed from the map, or null when the saved level is played.</summary>
+    private static int? s_replayLevel;
+
     public Template? furniturePrefab;
     public Template? gridBasePrefab;
     public List<Sprite> busTargetSprites = [];
@@ -64,10 +67,53 @@ public sealed class GameConfig
     /// The level number reached, 1 for the first level; stored at once, never below 1. A saved number below 1 (a
     /// damaged or hand-edited save) reads as 1, so every screen and report agrees with the level played.
     /// </summary>
+    /// <remarks>
+    /// While the player replays a level picked from the map (<see cref="PlayLevel"/>), this is the number being
+    /// replayed, kept in memory: the saved number stays the level reached. A win during a replay moves the replay
+    /// on to the next level, and once it catches up with the saved number the replay is over.
+    /// </remarks>
     public static int CurrentLevel
     {
-        get => Math.Max(1, SaveManager.LoadData(CurrentLevelKey, 1));
-        set => SaveManager.SaveData(CurrentLevelKey, Math.Max(1, value));
+        get => s_replayLevel ?? SavedLevel;
+        set
+        {
+            var level = Math.Max(1, value);
+            if (s_replayLevel is not null)
+            {
+                if (level < SavedLevel)
+                {
+                    s_replayLevel = level;
+                    return;
+                }
+
+                s_replayLevel = null;
+            }
+
+            SaveManager.SaveData(CurrentLevelKey, level);
+        }
+    }
+
+    /// <summary>The saved level number, the furthest level the player has come to: a replay never moves it back.</summary>
+    public static int SavedLevel => Math.Max(1, SaveManager.LoadData(CurrentLevelKey, 1));
+
+    /// <summary>True while a level below the saved number is being played again.</summary>
+    public static bool IsReplaying => s_replayLevel is not null;
+
+    /// <summary>
+    /// Makes <paramref name="level"/> the level the next level start plays. A level below the saved number is a
+    /// replay and leaves the save alone; the saved level itself, or one past it, is saved as usual.
+    /// </summary>
+    public static void PlayLevel(int level)
+    {
+        var number = Math.Max(1, level);
+        if (number < SavedLevel)
+        {
+            s_replayLevel = number;
+            return;
+        }
+
+        s_replayLevel = null;
+        SaveManager.SaveData(CurrentLevelKey, number);
     }
 
     public static bool HapticsEnabled
@@ -210,8 +256,19 @@ public sealed class GameConfig
         return SoundObjectPool.Of(GameServices.Host).Play(audioClip, clip.volume, pitch);
     }
 
+    /// <summary>Progress starts again: no replay, and the saved level number is 1.</summary>
+    public static void StartOver()
+    {
+        s_replayLevel = null;
+        SaveManager.SaveData(CurrentLevelKey, 1);
+    }
+
     /// <summary>Authoring action: deletes the save file, so the level reads 1 and both switches read on.</summary>
-    public void ClearData() => SaveManager.ClearData();
+    public void ClearData()
+    {
+        s_replayLevel = null;
+        SaveManager.ClearData();
+    }
 
     /// <summary>Drops the loaded configuration, so the next read loads it and its level files again from the content folder.</summary>
     public static void Reload()
@@ -226,6 +283,7 @@ public sealed class GameConfig
     internal static void ResetStatics()
     {
         s_instance = null;
+        s_replayLevel = null;
         GameConfigLoader.ResetStatics();
     }
 }

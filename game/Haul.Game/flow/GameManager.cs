@@ -5,6 +5,7 @@ using Haul.Engine.Core;
 using Haul.Engine.Diagnostics;
 using Haul.Engine.Routines;
 using Haul.Level;
+using Haul.Progress;
 
 namespace Haul.Flow;
 
@@ -22,6 +23,9 @@ public sealed class GameManager : Component
 
     /// <summary>What the player is told when a level cannot be started; {0} is the level number.</summary>
     public const string LoadErrorFormat = "Level {0} could not be loaded.";
+
+    /// <summary>The property of the level-finished event that holds the stars of the win.</summary>
+    public const string StarsProperty = "stars";
 
     /// <summary>A level-start listener: it gets the copy of the level being started.</summary>
     public delegate void LevelStartEvents(LevelData levelData);
@@ -159,7 +163,16 @@ public sealed class GameManager : Component
 
         var levelText = GameConfig.CurrentLevel.ToString(CultureInfo.InvariantCulture);
         host.Analytics.GameFinished(isWin, 0, levelText, null, null);
-        host.Analytics.CustomEvent(string.Format(CultureInfo.InvariantCulture, isWin ? "level_finished_{0}" : "level_failed_{0}", levelText));
+        var eventName = string.Format(CultureInfo.InvariantCulture, isWin ? "level_finished_{0}" : "level_failed_{0}", levelText);
+        if (isWin)
+        {
+            // The finished event also carries the stars the win earns.
+            host.Analytics.CustomEvent(eventName, StarsProperty, StarRule.ForCurrentPlay());
+        }
+        else
+        {
+            host.Analytics.CustomEvent(eventName);
+        }
         State = State.Paused;
         Raise(OnLevelEnd, isWin);
         if (isWin)

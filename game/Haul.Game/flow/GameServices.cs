@@ -31,6 +31,8 @@ public static class GameServices
         Buses.TargetManager.ResetStatics();
         Holding.CollectionArea.ResetStatics();
         Screens.GameHUD.ResetStatics();
+        Progress.ProgressKeeper.ResetStatics();
+        Map.LevelMapScreen.ResetStatics();
         Art.ColorMarkLook.ResetStatics();
         Editor.LevelEditor.ResetStatics();
     }

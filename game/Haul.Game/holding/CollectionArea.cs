@@ -24,6 +24,9 @@ public sealed class CollectionArea : Component
 
     public static CollectionArea? Instance { get; private set; }
 
+    /// <summary>The most slots that held a piece at the same time since the level started; the stars of a win follow it.</summary>
+    public int MostSlotsInUse { get; private set; }
+
     internal static void ResetStatics() => Instance = null;
 
     protected override void Awake()
@@ -46,6 +49,8 @@ public sealed class CollectionArea : Component
                 break;
             }
         }
+
+        MostSlotsInUse = Math.Max(MostSlotsInUse, slots.Count - EmptySlotCount());
 
         // Turned to rotation 0, the footprint's middle lands on the slot's origin, and a long piece shrinks to
         // stay inside the slot's outline.
@@ -217,6 +222,7 @@ public sealed class CollectionArea : Component
         StopAllRoutines();
         StopWarning();
         ClearArea();
+        MostSlotsInUse = 0;
     }
 
     private void OnLevelEnd(bool isWin)

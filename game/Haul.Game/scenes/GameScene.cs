@@ -10,6 +10,7 @@ using Haul.Flow;
 using Haul.Holding;
 using Haul.Level;
 using Haul.Presentation;
+using Haul.Progress;
 
 namespace Haul.Scenes;
 
@@ -244,6 +245,8 @@ public static class GameScene
 
     private static void BuildFlow(Host host)
     {
+        // Before the screens: the win screen shows the stars the keeper has just saved.
+        host.CreateObject("Progress").AddComponent<ProgressKeeper>();
         ScreensBuilder.Build(host, s_nextBusBubblePoint);
         var flow = host.CreateObject("Game");
         flow.AddComponent<LevelManager>();

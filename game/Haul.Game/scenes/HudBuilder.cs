@@ -29,6 +29,7 @@ internal static class HudBuilder
     private const float CornerInset = 30f;
     private const float TopInset = 26f;
     private const float CornerButtonSize = 108f;
+    private const float CornerGap = 18f;
     private const float CounterScale = 0.8f;
     private const float CountersTop = 118f;
 
@@ -59,6 +60,8 @@ internal static class HudBuilder
         var reset = UiKit.Button(
             UiKit.Rect("ResetButton", top, UiKit.TopRight, UiKit.TopRight, new(-CornerInset, TopInset), new(CornerButtonSize, CornerButtonSize)),
             GameSprites.Reset);
+
+        MapButtonBuilder.Build(top, new(CornerInset + CornerButtonSize + CornerGap, TopInset), CornerButtonSize);
 
         var pill = UiKit.Rect("LevelPill", top, UiKit.TopCentre, UiKit.TopCentre, new(0f, TopInset + 4f), new(330f, 86f));
         UiKit.Image(pill, GameSprites.Pill, preserveAspect: false);

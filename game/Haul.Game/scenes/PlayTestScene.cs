@@ -3,6 +3,8 @@ using Haul.Engine.Core;
 using Haul.Engine.UI;
 using Haul.Flow;
 using Haul.Level;
+using Haul.Map;
+using Haul.Screens;
 
 namespace Haul.Scenes;
 
@@ -25,6 +27,20 @@ public static class PlayTestScene
             // The launch routine starts it after the first frame; as the only level it is started whatever the saved number.
             config.levels = [level];
             config.LevelErrors = [null];
+        }
+
+        // A play-test plays one layout: there is no campaign to pick a level from, and no progress to reset.
+        foreach (var root in host.Roots)
+        {
+            foreach (var mapButton in root.GetComponentsInChildren<MapButton>(includeInactive: true))
+            {
+                mapButton.GameObject.SetActive(false);
+            }
+
+            foreach (var progress in root.GetComponentsInChildren<ProgressSettings>(includeInactive: true))
+            {
+                progress.HideEntries();
+            }
         }
 
         host.Build(() =>

@@ -24,6 +24,8 @@ internal static class ResultScreenBuilder
     public const string BadgeText = "No space left!";
 
     private static readonly Vector2 s_panelSize = new(980f, 1180f);
+    private static readonly Vector2 s_medallionPlace = new(0f, -20f);
+    private static readonly Vector2 s_medallionSize = new(170f, 170f);
 
     // The continue button breathes while the screen is up, so the way on is plain to see.
     private const float PulseScale = 1.07f;
@@ -45,6 +47,12 @@ internal static class ResultScreenBuilder
             r.image = parts.Mark;
             r.sprites = sprites;
         });
+
+        // The stars the win earned take the mark's place; the picture sits on the panel's top edge as a medallion.
+        var mark = parts.Mark.RectTransform;
+        WinStarsBuilder.Build(parts.Root.GameObject, mark.Transform.Parent!, parts.View, mark.AnchoredPosition - new Vector2(0f, 10f));
+        mark.AnchoredPosition = s_medallionPlace;
+        mark.SizeDelta = s_medallionSize;
         return parts.Root.GameObject.AddComponent<WinScreen>(w =>
         {
             w.view = parts.View;

@@ -5,8 +5,8 @@ using Haul.Engine.UI;
 namespace Haul.Scenes;
 
 /// <summary>
-/// Builds the game's screens on one canvas, bottom to top: the HUD, the win screen, the lose screen and the
-/// settings, and registers their views with the view manager in the category "Game".
+/// Builds the game's screens on one canvas, bottom to top: the HUD, the win screen, the lose screen, the
+/// settings and the level map, and registers their views with the view manager in the category "Game".
 /// </summary>
 public static class ScreensBuilder
 {
@@ -28,10 +28,12 @@ public static class ScreensBuilder
             var win = ResultScreenBuilder.BuildWin(root);
             var lose = ResultScreenBuilder.BuildLose(root);
             var settings = SettingsBuilder.Build(root);
+            var map = LevelMapBuilder.Build(root);
             host.Ui.Views.Register(hud.view!);
             host.Ui.Views.Register(lose.view!);
             host.Ui.Views.Register(settings.view!);
             host.Ui.Views.Register(win.view!);
+            host.Ui.Views.Register(map.view!);
             return canvas;
         });
     }

@@ -57,6 +57,7 @@ internal static class SettingsBuilder
         var sound = Row(p, "SoundButton", 610f, SoundLabel, GameSprites.SoundOn, GameSprites.SoundOff);
         var colorMarks = Row(p, "ColorMarksButton", 870f, ColorMarksLabel, ColorMarkArt.SwitchOn, ColorMarkArt.SwitchOff, labelSize: 62f);
 
+        ProgressSettingsBuilder.Build(root.GameObject, p, viewRect, view);
         return root.GameObject.AddComponent<SettingScreen>(s =>
         {
             s.view = view;

@@ -4,6 +4,7 @@ using Haul.Engine.UI;
 using Haul.Engine.UI.Views;
 using Haul.Flow;
 using Haul.Level;
+using Haul.Map;
 
 namespace Haul.Screens;
 
@@ -130,6 +131,12 @@ public sealed class GameHUD : Component
         if (_loadError.IsStale)
         {
             ShowLoadError(GameManager.LoadError, GameManager.LoadErrorReason);
+        }
+
+        // The level map covers the game: its clicks and keys are its own.
+        if (LevelMapScreen.CoversGame)
+        {
+            return;
         }
 
         if (Host.Input.GetButtonDown(0) && _help.IsShown)

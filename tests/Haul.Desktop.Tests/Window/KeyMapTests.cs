@@ -26,6 +26,10 @@ public sealed class KeyMapTests
     [InlineData(Key.F1, KeyboardKey.F1)]
     [InlineData(Key.F12, KeyboardKey.F12)]
     [InlineData(Key.RightControl, KeyboardKey.RightControl)]
+    [InlineData(Key.PageUp, KeyboardKey.PageUp)]
+    [InlineData(Key.PageDown, KeyboardKey.PageDown)]
+    [InlineData(Key.Home, KeyboardKey.Home)]
+    [InlineData(Key.End, KeyboardKey.End)]
     [InlineData(Key.None, KeyboardKey.Null)]
     public void Keys_map_to_the_same_key(Key key, KeyboardKey expected) => Assert.Equal(expected, KeyMap.ToRaylib(key));
 

@@ -124,7 +124,8 @@ public sealed class GameManagerTests
         Assert.Equal(
             [
                 (AnalyticsSystem.GameFinishedKind, $"complete={isWin}, score=0, dimension1=5, dimension2=, dimension3="),
-                (AnalyticsSystem.CustomEventKind, $"name={eventName}"),
+                // A win's event also carries its stars: no slot was used here, so three.
+                (AnalyticsSystem.CustomEventKind, isWin ? $"name={eventName}, stars=3" : $"name={eventName}"),
             ],
             Reports(host).Where(r => r.Kind != AnalyticsSystem.GameStartedKind && r.Fields != "name=level_started_5"));
 

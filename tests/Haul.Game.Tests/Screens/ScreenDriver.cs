@@ -21,7 +21,7 @@ internal static class ScreenDriver
 {
     public const string ClickClip = "button-click";
 
-    public static HeadlessGame Start(string fixture, int startLevel = 1, string? dataFolder = null, Action<LevelData>? edit = null)
+    public static HeadlessGame Start(string fixture, int? startLevel = 1, string? dataFolder = null, Action<LevelData>? edit = null)
     {
         var game = HeadlessGame.Start(new HeadlessOptions
         {
