@@ -37,7 +37,7 @@ internal static class FurnitureTemplate
         }
 
         // The tap colliders show as boxes in the gizmo pass (F4).
-        root.AddComponent<BoxColliderGizmo>();
+        root.AddComponent<TapColliderGizmos>();
         root.AddComponent<FurniturePiece>(p => p.shapes = shapes);
         return root;
     }

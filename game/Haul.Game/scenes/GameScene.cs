@@ -74,9 +74,9 @@ public static class GameScene
         {
             BuildCamera(host);
             BuildLight(host);
-            var laneScroll = BuildGround(host, palette);
+            var laneMarkings = BuildGround(host, palette);
             var board = BuildBoard(host);
-            BuildActiveBusMarker(host, palette, BuildBusLine(host, laneScroll));
+            BuildActiveBusMarker(host, palette, BuildBusLine(host, laneMarkings));
             BuildTraffic(host, palette);
             BuildHoldingArea(host, palette);
             BuildFlow(host);
@@ -117,7 +117,8 @@ public static class GameScene
         sun.AddComponent<DirectionalLight>();
     }
 
-    internal static UVscroll BuildGround(Host host, SceneMaterials palette)
+    /// <summary>Builds the ground and returns the lane markings, which the bus line scrolls.</summary>
+    internal static GameObject BuildGround(Host host, SceneMaterials palette)
     {
         var ground = host.CreateObject("Ground").Transform;
         ground.GameObject.AddComponent<MergedMeshes>();
@@ -133,12 +134,7 @@ public static class GameScene
         // 60 units. Its own copy of the material scrolls along u, so it stands apart from the merged ground.
         var lane = host.CreateObject("Lane").Transform;
         var laneLine = Solids.Add(lane, "LaneLine", Meshes.Plane, new(0f, -0.195f, LaneLineZ), new(LaneLineLength, 1f, 0.12f), palette.LaneLine);
-        return laneLine.AddComponent<UVscroll>(u =>
-        {
-            // Buses move towards world -x; the markings stream the other way, as under a moving vehicle.
-            u.scrollSpeedX = -LaneScrollSpeed;
-            u.scrollSpeedY = 0f;
-        });
+        return laneLine;
     }
 
     private static GridManager BuildBoard(Host host)
@@ -161,7 +157,7 @@ public static class GameScene
         });
     }
 
-    internal static TargetManager BuildBusLine(Host host, UVscroll laneScroll)
+    internal static TargetManager BuildBusLine(Host host, GameObject laneMarkings)
     {
         var line = host.CreateObject("Buses");
         var targetRoot = GameObject.Create("Line", line.Transform).Transform;
@@ -177,7 +173,9 @@ public static class GameScene
         line.AddComponent<BusLineRoadScroll>(r =>
         {
             r.busLine = targetRoot;
-            r.laneScroll = laneScroll;
+            r.lane = laneMarkings;
+            // Buses move towards world -x; the markings stream the other way, as under a moving vehicle.
+            r.markingSpeed = new Vector2(-LaneScrollSpeed, 0f);
         });
 
         return queue;
