@@ -12,6 +12,9 @@ public static class CrashRecord
     public const string ConstantKey = "Untouched";
     public const string ConstantValue = "kept across every save";
 
+    /// <summary>How many keys one writer of "--keys" saves in turn.</summary>
+    public const int KeysPerWriter = 20;
+
     public static string Make(int number)
     {
         var digits = number.ToString(CultureInfo.InvariantCulture);

@@ -12,8 +12,14 @@ public static class BrokenFiles
     public const string ConfigFile = "GameConfig.json";
     public const string LevelFile = "levels/" + BrokenFile.LevelName;
 
-    /// <summary>The configuration's sprites; a configuration row adds its fault to them.</summary>
-    public const string Sprites = """ "busTargetSprites": ["bus-icon-none", "bus-icon-green", "bus-icon-red", "bus-icon-purple", "bus-icon-brown", "bus-icon-blue"] """;
+    /// <summary>The sprites alone, for the rows that name the templates themselves.</summary>
+    private const string SpritesOnly = """ "busTargetSprites": ["bus-icon-none", "bus-icon-green", "bus-icon-red", "bus-icon-purple", "bus-icon-brown", "bus-icon-blue"] """;
+
+    /// <summary>The templates every configuration names; the rows of a wrong template name their own.</summary>
+    public const string Templates = """ "furniturePrefab": "FurniturePiece", "gridBasePrefab": "GridBase" """;
+
+    /// <summary>The configuration's templates and sprites; a configuration row adds its fault to them.</summary>
+    public const string Sprites = Templates + """, "busTargetSprites": ["bus-icon-none", "bus-icon-green", "bus-icon-red", "bus-icon-purple", "bus-icon-brown", "bus-icon-blue"] """;
 
     /// <summary>The shipped configuration, listing the one level file <see cref="BrokenFile.LevelName"/>.</summary>
     public static string ValidConfig { get; } = ShippedConfigWithOneLevel();
@@ -200,12 +206,16 @@ public static class BrokenFiles
         yield return Row("absolute level name", "{" + Sprites + """, "levels": ["/etc/hostname"] }""", "levels[0]", "'/etc/hostname' is an absolute path");
         yield return Row("unknown haptic", "{" + Sprites + """, "hapticBusMatch": "Buzz", "levels": ["bad.json"] }""", "hapticBusMatch", "'Buzz' is not a HapticType value");
         yield return Row("haptic in lower case", "{" + Sprites + """, "hapticLevelClear": "success", "levels": ["bad.json"] }""", "hapticLevelClear", "'success' is not a HapticType value: names are case-sensitive, write 'Success'");
-        yield return Row("unknown template", "{" + Sprites + """, "furniturePrefab": "Sofa", "levels": ["bad.json"] }""", "furniturePrefab", "no template named 'Sofa'");
+        yield return Row("unknown template", "{" + SpritesOnly + """, "gridBasePrefab": "GridBase", "furniturePrefab": "Sofa", "levels": ["bad.json"] }""", "furniturePrefab", "no template named 'Sofa'");
+        yield return Row("template of the wrong kind", "{" + SpritesOnly + """, "furniturePrefab": "GridBase", "gridBasePrefab": "GridBase", "levels": ["bad.json"] }""", "furniturePrefab", "'GridBase' is not a template that builds a FurniturePiece (such as 'FurniturePiece')");
+        yield return Row("effect as the board's base", "{" + SpritesOnly + """, "furniturePrefab": "FurniturePiece", "gridBasePrefab": "BusMatchedVFX", "levels": ["bad.json"] }""", "gridBasePrefab", "'BusMatchedVFX' is not a template that builds a GridBase (such as 'GridBase')");
+        yield return Row("null furniture template", "{" + SpritesOnly + """, "furniturePrefab": null, "gridBasePrefab": "GridBase", "levels": ["bad.json"] }""", "furniturePrefab", "must name a template that builds a FurniturePiece (such as 'FurniturePiece'), found none");
+        yield return Row("board template as an effect", "{" + Sprites + """, "busMatchedVFX": "Bus", "levels": ["bad.json"] }""", "busMatchedVFX", "'Bus' is not a template that builds a ParticleBurst");
         yield return Row("unknown clip", "{" + Sprites + """, "levelWinClip": { "clip": "fanfare" }, "levels": ["bad.json"] }""", "levelWinClip.clip", "no sound clip named 'fanfare'");
         yield return Row("negative volume", "{" + Sprites + """, "levelWinClip": { "clip": "level-win", "volume": -1 }, "levels": ["bad.json"] }""", "levelWinClip.volume", "must be 0 or more, found -1");
         yield return Row("volume beyond a float", "{" + Sprites + """, "levelWinClip": { "clip": "level-win", "volume": 1e40 }, "levels": ["bad.json"] }""", "levelWinClip.volume", "must be 0 or more, found a number too large");
-        yield return Row("short of sprites", """{ "busTargetSprites": ["bus-icon-none"], "levels": ["bad.json"] }""", "busTargetSprites", "needs 6 sprites, one per colour from None to Blue, found 1");
-        yield return Row("unknown sprite", """{ "busTargetSprites": ["bus-icon-none", "bus-icon-green", "bus-icon-pink", "bus-icon-purple", "bus-icon-brown", "bus-icon-blue"], "levels": ["bad.json"] }""", "busTargetSprites[2]", "no sprite named 'bus-icon-pink'");
+        yield return Row("short of sprites", "{" + Templates + """, "busTargetSprites": ["bus-icon-none"], "levels": ["bad.json"] }""", "busTargetSprites", "needs 6 sprites, one per colour from None to Blue, found 1");
+        yield return Row("unknown sprite", "{" + Templates + """, "busTargetSprites": ["bus-icon-none", "bus-icon-green", "bus-icon-pink", "bus-icon-purple", "bus-icon-brown", "bus-icon-blue"], "levels": ["bad.json"] }""", "busTargetSprites[2]", "no sprite named 'bus-icon-pink'");
     }
 
     private static IEnumerable<BrokenFile> Saves()

@@ -71,6 +71,14 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         _playing[source] = voice;
     }
 
+    public void SetVolume(AudioSource source)
+    {
+        if (_playing.TryGetValue(source, out var voice) && voice.Owner == source)
+        {
+            SetSoundVolume(voice.Sound, source.Volume);
+        }
+    }
+
     /// <summary>True while the source's last play is still sounding on the device.</summary>
     public bool IsPlaying(AudioSource source) =>
         _playing.TryGetValue(source, out var voice) && voice.Owner == source && IsSoundPlaying(voice.Sound);

@@ -8,7 +8,7 @@ namespace Haul.Desktop.Checker;
 
 /// <summary>
 /// The verify-levels command: the game's level checker plays every configured level headless with the strong
-/// auto-player and the novice under several seeds, on worker processes of this program; the table (or JSON) goes to
+/// player, the casual player and the novice under several seeds, on worker processes of this program; the table (or JSON) goes to
 /// the output, and a chart to a PNG when asked. Exit code 0 when every level loads and the strong player won it on
 /// every seed; 1 when some level does not, or when the configuration itself cannot be loaded (one line naming file
 /// and field).

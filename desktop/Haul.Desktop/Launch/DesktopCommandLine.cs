@@ -1,9 +1,12 @@
 using System.CommandLine;
 using System.Globalization;
+using System.Text;
 using Haul.Desktop.Bench;
 using Haul.Desktop.Checker;
 using Haul.Desktop.Rendering;
 using Haul.Desktop.Window;
+using Haul.Engine.Assets;
+using Haul.Engine.Diagnostics;
 
 namespace Haul.Desktop.Launch;
 
@@ -13,6 +16,15 @@ namespace Haul.Desktop.Launch;
 /// </summary>
 internal static class DesktopCommandLine
 {
+    /// <summary>The most plays per level and player: 1,000 seeds of every level already take hours.</summary>
+    public const int MaxSeeds = 1000;
+
+    /// <summary>The most worker processes: more than this only queue for the same processors.</summary>
+    public const int MaxWorkers = 64;
+
+    /// <summary>The largest input script read: far more than any recorded run needs.</summary>
+    public const int MaxScriptBytes = 1024 * 1024;
+
     /// <summary>Exit code for a command line that cannot be used.</summary>
     public const int UsageError = 2;
 
@@ -80,13 +92,13 @@ internal static class DesktopCommandLine
     private static Command VerifyLevelsCommand()
     {
         var content = ContentOption();
-        var seeds = WholeNumber("--seeds", "N", "Play each level N times per player, with seeds 1 to N (default 5).", minimum: 1);
+        var seeds = WholeNumber("--seeds", "N", $"Play each level N times per player, with seeds 1 to N (default 5, at most {MaxSeeds}).", minimum: 1, maximum: MaxSeeds);
         var json = new Option<bool>("--json") { Description = "Print the report as JSON instead of the table." };
         var chart = ChartOption();
-        var workers = WholeNumber("--workers", "N", "Play on N worker processes (default: one per processor; 1 plays in this process).", minimum: 1);
+        var workers = WholeNumber("--workers", "N", $"Play on N worker processes (default: one per processor; 1 plays in this process; at most {MaxWorkers}).", minimum: 1, maximum: MaxWorkers);
         var file = LevelFileOption("Check only this file of the content's levels folder (the editor checks each level it saves).");
         var dataDir = DataFolderOption();
-        var command = new Command("verify-levels", "Check every configured level: it loads, the strong bot wins it on every seed, and how often a novice wins.")
+        var command = new Command("verify-levels", "Check every configured level: it loads, the strong bot wins it on every seed, and how often a casual player and a novice win.")
         {
             content, seeds, json, chart, workers, file, dataDir,
         };
@@ -137,7 +149,7 @@ internal static class DesktopCommandLine
     {
         var option = new Option<string?>("--chart")
         {
-            Description = "Write a PNG chart of the novice's win rate and the strong bot's time per level to PATH.",
+            Description = "Write a PNG chart of the three players' win rates and the strong and casual players' times per level to PATH.",
             HelpName = "PATH",
         };
         option.Validators.Add(result =>
@@ -214,7 +226,7 @@ internal static class DesktopCommandLine
         var demo = new Option<bool>("--demo") { Description = "Measure the demo scene instead of the game." };
         var seed = WholeNumber("--seed", "N", "Seed for the game's random sources (default 1).", minimum: int.MinValue);
         var level = WholeNumber("--level", "N", "Measure level number N (default 1).", minimum: 1);
-        var command = new Command("bench-frame", "Measure frame time against a bare raylib loop drawing the same meshes, and the time to the first frame.")
+        var command = new Command("bench-frame", "Measure frame time at High and at Low quality against a bare raylib loop drawing the same meshes, textures, UI sprites and text, each pass's share of a frame, and the time to the first frame.")
         {
             frames, window, demo, seed, level,
         };
@@ -292,7 +304,7 @@ internal static class DesktopCommandLine
         },
     };
 
-    private static Option<int?> WholeNumber(string name, string helpName, string description, int minimum) => new(name)
+    private static Option<int?> WholeNumber(string name, string helpName, string description, int minimum, int maximum = int.MaxValue) => new(name)
     {
         Description = description,
         HelpName = helpName,
@@ -301,13 +313,19 @@ internal static class DesktopCommandLine
             var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
             if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
             {
-                result.AddError($"{name} takes a whole number, not '{text}'.");
+                result.AddError($"{name} takes a whole number, not '{LogText.Quote(text)}'.");
                 return null;
             }
 
             if (value < minimum)
             {
                 result.AddError($"{name} must be {minimum} or more, not {value}.");
+                return null;
+            }
+
+            if (value > maximum)
+            {
+                result.AddError($"{name} must be {maximum} or less, not {value}.");
                 return null;
             }
 
@@ -413,20 +431,68 @@ internal static class DesktopCommandLine
         CustomParser = result =>
         {
             var path = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+            var shown = LogText.Line(path, 120);
+            if (ReadScript(path, out var text) is { } fault)
+            {
+                result.AddError($"--script '{shown}' cannot be read: {fault}.");
+                return null;
+            }
+
             try
             {
-                return InputScript.Parse(File.ReadAllText(path));
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                result.AddError($"--script '{path}' cannot be read: {ex.Message}");
+                return InputScript.Parse(text);
             }
             catch (FormatException ex)
             {
-                result.AddError($"--script '{path}', {ex.Message}");
+                result.AddError(LogText.Line($"--script '{shown}', {ex.Message}"));
             }
 
             return null;
         },
     };
+
+    /// <summary>
+    /// The script file's text, read whole under the same rule as content files: a regular file only (a pipe or a
+    /// device such as /dev/zero is refused unopened) of at most <see cref="MaxScriptBytes"/>, in UTF-8. Null, or why not.
+    /// </summary>
+    private static string? ReadScript(string path, out string text)
+    {
+        text = string.Empty;
+        if (string.IsNullOrEmpty(path))
+        {
+            return "no file named";
+        }
+
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or IOException)
+        {
+            return ex.Message.TrimEnd('.');
+        }
+
+        // The file is the user's own choice wherever it lies: its folder is the whole file system.
+        var root = Path.GetPathRoot(full) ?? full;
+        switch (RegularFile.TryRead(full, root, MaxScriptBytes, out var bytes, out var reason))
+        {
+            case FileReadOutcome.Missing:
+                return "no such file";
+            case FileReadOutcome.Read:
+                break;
+            default:
+                return $"it {reason}";
+        }
+
+        try
+        {
+            text = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true).GetString(bytes);
+            return null;
+        }
+        catch (DecoderFallbackException)
+        {
+            return "it is not UTF-8 text";
+        }
+    }
 }

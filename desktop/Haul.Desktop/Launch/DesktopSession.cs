@@ -1,6 +1,8 @@
+using System.Diagnostics;
 using Haul.Demo;
 using Haul.Desktop.Audio;
 using Haul.Desktop.Capture;
+using Haul.Desktop.Platform;
 using Haul.Desktop.Rendering;
 using Haul.Desktop.Window;
 using Haul.Engine.Core;
@@ -15,7 +17,7 @@ namespace Haul.Desktop.Launch;
 /// <summary>
 /// One run of the game in the window: the engine host, the scene it plays, and what the desktop adds around
 /// each frame: window input in; the scene, the UI over it, sound (from the end of the first frame) and the haptic
-/// nudge out.
+/// nudge out. The scene is drawn at the picture quality the player chose (Auto in the demo).
 /// </summary>
 internal sealed class DesktopSession : IDisposable
 {
@@ -23,6 +25,9 @@ internal sealed class DesktopSession : IDisposable
     private readonly UiPass _ui = new();
     private readonly UiFonts _fonts;
     private readonly HapticNudge _nudge = new();
+    private readonly QualityPicker _quality;
+    private readonly GlFramebuffers? _gl;
+    private long _frameStart;
     private RaylibAudioOutput? _audio;
     private bool _audioOpened;
     private string? _screenshotPath;
@@ -33,6 +38,8 @@ internal sealed class DesktopSession : IDisposable
         Host = host;
         _renderer = new SceneRenderer(host);
         _fonts = UiFonts.Load(host.Log.Warning);
+        _quality = new QualityPicker(host.Log);
+        _gl = GlFramebuffers.Load();
         DesktopInput.Open(host.Log);
         host.Haptics.Played += _nudge.OnPlayed;
         host.Render += OnRender;
@@ -41,6 +48,18 @@ internal sealed class DesktopSession : IDisposable
     public Host Host { get; }
 
     public SceneRenderer Renderer => _renderer;
+
+    public UiPass Ui => _ui;
+
+    /// <summary>When set, the quality every frame is drawn at whatever the settings say (the frame benchmark).</summary>
+    public GraphicsQuality? ForcedQuality { get; set; }
+
+    /// <summary>When set, the frame benchmark's clock, marked where each pass of a frame ends.</summary>
+    public PassClock? Clock
+    {
+        get => _renderer.Clock;
+        set => _renderer.Clock = value;
+    }
 
     /// <summary>Time from launch until the first frame's picture was on the screen; null before that.</summary>
     public TimeSpan? FirstPresented { get; private set; }
@@ -159,6 +178,10 @@ internal sealed class DesktopSession : IDisposable
     /// </summary>
     public void RunFrame(float deltaSeconds, string? screenshotPath = null)
     {
+        _frameStart = Stopwatch.GetTimestamp();
+        Clock?.Start();
+        _quality.BeginFrame(ForcedQuality ?? Choice());
+        _renderer.Multisample = _quality.High;
         DesktopInput.Feed(Host.Input);
         DesktopWindow.HandleWindowKeys();
         var width = DesktopWindow.Width;
@@ -201,9 +224,11 @@ internal sealed class DesktopSession : IDisposable
 
     private void OnRender(Host host)
     {
+        Clock?.Mark(FramePass.Update);
         _renderer.PictureOffset = _nudge.Offset(host.Time.UnscaledTime, host.Screen.Height);
         _renderer.Draw();
         _ui.Draw(host, _fonts);
+        Clock?.Mark(FramePass.Ui);
         Present();
     }
 
@@ -213,10 +238,29 @@ internal sealed class DesktopSession : IDisposable
         {
             ScreenCapture.Save(_screenshotPath);
             _screenshotPath = null;
+            Clock?.Mark(FramePass.Readback);
         }
 
+        // Auto needs the time the frame kept the machine busy, without the wait for the next frame that presenting
+        // includes: so the drawing is finished here, which a software renderer would do while presenting anyway.
+        var measured = _quality.Measuring && _gl is not null;
+        if (measured)
+        {
+            _gl!.Finish();
+        }
+
+        var busyMs = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
         EndDrawing();
+        Clock?.Mark(FramePass.Present);
         _presented = true;
         FirstPresented ??= DesktopApp.SinceLaunch();
+        if (measured)
+        {
+            _quality.EndFrame(busyMs);
+        }
     }
+
+    // The player's choice where this host plays the game; Auto for the demo, which saves nothing.
+    private GraphicsQuality Choice() =>
+        GameServices.HasHost && ReferenceEquals(GameServices.Host, Host) ? QualitySetting.Current : GraphicsQuality.Auto;
 }

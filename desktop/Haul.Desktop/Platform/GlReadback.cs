@@ -1,11 +1,9 @@
-using System.Runtime.InteropServices;
-
 namespace Haul.Desktop.Platform;
 
 /// <summary>
-/// The few OpenGL calls raylib's bindings lack, for reading the finished picture: the window's back buffer is
-/// multisampled, and some drivers (Mesa's software one among them) hand back a single sample when it is read
-/// directly, so the picture is first resolved into a plain framebuffer, as the display itself would show it.
+/// The few OpenGL calls raylib's bindings lack, for reading the finished picture: a multisampled back buffer read
+/// directly gives a single sample on some drivers (Mesa's software one among them), so the picture is first copied
+/// into a plain framebuffer, as the display itself would show it.
 /// </summary>
 internal static unsafe class GlReadback
 {
@@ -58,56 +56,15 @@ internal static unsafe class GlReadback
 
     private static Functions? Load()
     {
-        string[] libraries = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so"];
-        foreach (var name in libraries)
-        {
-            if (!NativeLibrary.TryLoad(name, out var library))
-            {
-                continue;
-            }
-
-            var lookup = WindowsLookup(library);
-            var bind = Find(library, lookup, "glBindFramebuffer");
-            var blit = Find(library, lookup, "glBlitFramebuffer");
-            var read = Find(library, lookup, "glReadPixels");
-            if (bind != 0 && blit != 0 && read != 0)
-            {
-                return new Functions(
-                    (delegate* unmanaged<int, uint, void>)bind,
-                    (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)blit,
-                    (delegate* unmanaged<int, int, int, int, int, int, byte*, void>)read);
-            }
-        }
-
-        return null;
-    }
-
-    // On Windows only OpenGL 1.1 is exported; newer calls come from wglGetProcAddress for the current context.
-    private static delegate* unmanaged<byte*, nint> WindowsLookup(nint library) =>
-        OperatingSystem.IsWindows() && NativeLibrary.TryGetExport(library, "wglGetProcAddress", out var lookup)
-            ? (delegate* unmanaged<byte*, nint>)lookup
-            : null;
-
-    private static nint Find(nint library, delegate* unmanaged<byte*, nint> lookup, string name)
-    {
-        if (NativeLibrary.TryGetExport(library, name, out var address))
-        {
-            return address;
-        }
-
-        if (lookup == null)
-        {
-            return 0;
-        }
-
-        var ascii = new byte[name.Length + 1];
-        System.Text.Encoding.ASCII.GetBytes(name, ascii);
-        fixed (byte* text = ascii)
-        {
-            return lookup(text);
-        }
+        var bind = GlLibrary.Find("glBindFramebuffer");
+        var blit = GlLibrary.Find("glBlitFramebuffer");
+        var read = GlLibrary.Find("glReadPixels");
+        return bind == 0 || blit == 0 || read == 0
+            ? null
+            : new Functions(
+                (delegate* unmanaged<int, uint, void>)bind,
+                (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)blit,
+                (delegate* unmanaged<int, int, int, int, int, int, byte*, void>)read);
     }
 
     private sealed class Functions(

@@ -11,22 +11,34 @@ namespace Haul.Desktop.Platform;
 /// The previous converter still runs first, so GLFW and raylib see every event exactly as before; this only
 /// copies the button, the direction and the position into a small ring. The copy runs inside Xlib's event read,
 /// with the display locked, so it calls nothing back into Xlib.
+/// <para>
+/// The contract: <see cref="TryInstall()"/> puts the hook on both event codes or on neither (a code that cannot be
+/// chained puts back what was already swapped and reports not installed); <see cref="Remove"/> must run while the
+/// display is still open, before the window closes, and puts the previous converters back. Main thread only.
+/// </para>
 /// </summary>
 internal static unsafe class X11ButtonEvents
 {
     // X protocol event codes and the buttons GLFW maps to left, middle and right (4 to 7 are the wheel).
-    private const int ButtonPress = 4;
-    private const int ButtonRelease = 5;
+    internal const int ButtonPress = 4;
+    internal const int ButtonRelease = 5;
     private const int Capacity = 256;
 
     private static readonly ButtonEvent[] s_ring = new ButtonEvent[Capacity];
     private static delegate* unmanaged<nint, XButtonEvent*, nint, int> s_previousPress;
     private static delegate* unmanaged<nint, XButtonEvent*, nint, int> s_previousRelease;
+    private static IEventConverterTable? s_table;
     private static int s_head;
     private static int s_count;
 
-    /// <summary>True once the hook is on the window's display.</summary>
+    /// <summary>True while the hook is on the window's display and recording.</summary>
     public static bool IsInstalled { get; private set; }
+
+    /// <summary>The hook's converter for presses, as it stands in a converter table.</summary>
+    internal static nint PressConverter => (nint)(delegate* unmanaged<nint, XButtonEvent*, nint, int>)&OnPress;
+
+    /// <summary>The hook's converter for releases, as it stands in a converter table.</summary>
+    internal static nint ReleaseConverter => (nint)(delegate* unmanaged<nint, XButtonEvent*, nint, int>)&OnRelease;
 
     /// <summary>
     /// Chains the hook into the display of the current GL context. False (and nothing changed) when the window
@@ -44,28 +56,102 @@ internal static unsafe class X11ButtonEvents
             return false;
         }
 
+        nint display;
         try
         {
-            var display = NativeMethods.glXGetCurrentDisplay();
-            if (display == 0)
-            {
-                return false;
-            }
+            display = NativeMethods.glXGetCurrentDisplay();
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
 
-            delegate* unmanaged<nint, XButtonEvent*, nint, int> hook = &OnPress;
-            s_previousPress = (delegate* unmanaged<nint, XButtonEvent*, nint, int>)NativeMethods.XESetWireToEvent(display, ButtonPress, (nint)hook);
-            hook = &OnRelease;
-            s_previousRelease = (delegate* unmanaged<nint, XButtonEvent*, nint, int>)NativeMethods.XESetWireToEvent(display, ButtonRelease, (nint)hook);
-            IsInstalled = s_previousPress != null && s_previousRelease != null;
-            return IsInstalled;
+        return display != 0 && TryInstall(new XlibConverterTable(display));
+    }
+
+    /// <summary>Chains the hook into <paramref name="table"/> for presses and releases, both or neither.</summary>
+    internal static bool TryInstall(IEventConverterTable table)
+    {
+        if (IsInstalled)
+        {
+            return true;
         }
-        catch (DllNotFoundException)
+
+        if (!TrySwap(table, ButtonPress, PressConverter, out var previousPress))
         {
             return false;
         }
-        catch (EntryPointNotFoundException)
+
+        if (!TrySwap(table, ButtonRelease, ReleaseConverter, out var previousRelease))
         {
+            TrySwap(table, ButtonPress, previousPress, out _);
             return false;
+        }
+
+        s_previousPress = (delegate* unmanaged<nint, XButtonEvent*, nint, int>)previousPress;
+        s_previousRelease = (delegate* unmanaged<nint, XButtonEvent*, nint, int>)previousRelease;
+        s_table = table;
+        s_head = 0;
+        s_count = 0;
+        IsInstalled = true;
+        return true;
+    }
+
+    /// <summary>
+    /// Takes the hook off the display it was installed on and drops events not yet taken. Where something else has
+    /// since chained itself over the hook, that converter stays in place and the hook beneath it only passes events on.
+    /// </summary>
+    public static void Remove()
+    {
+        if (!IsInstalled || s_table is not { } table)
+        {
+            return;
+        }
+
+        IsInstalled = false;
+        s_table = null;
+        s_count = 0;
+        Restore(table, ButtonPress, PressConverter, (nint)s_previousPress);
+        Restore(table, ButtonRelease, ReleaseConverter, (nint)s_previousRelease);
+    }
+
+    // One swap; zero back means there was no converter to chain after, and what was there is put back.
+    private static bool TrySwap(IEventConverterTable table, int eventCode, nint converter, out nint previous)
+    {
+        try
+        {
+            previous = table.Swap(eventCode, converter);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            previous = 0;
+            return false;
+        }
+
+        if (previous == 0)
+        {
+            table.Swap(eventCode, 0);
+            return false;
+        }
+
+        return true;
+    }
+
+    private static void Restore(IEventConverterTable table, int eventCode, nint ours, nint previous)
+    {
+        var replaced = table.Swap(eventCode, previous);
+        if (replaced != ours)
+        {
+            // Another converter sits over ours and forwards to it: leave the chain as it is.
+            table.Swap(eventCode, replaced);
+        }
+        else if (eventCode == ButtonPress)
+        {
+            s_previousPress = null;
+        }
+        else
+        {
+            s_previousRelease = null;
         }
     }
 
@@ -117,7 +203,7 @@ internal static unsafe class X11ButtonEvents
             2u => 2,
             _ => -1,
         };
-        if (button < 0 || e->type != (pressed ? ButtonPress : ButtonRelease))
+        if (!IsInstalled || button < 0 || e->type != (pressed ? ButtonPress : ButtonRelease))
         {
             return;
         }
@@ -158,10 +244,11 @@ internal static unsafe class X11ButtonEvents
 
     private static class NativeMethods
     {
+        /// <summary>
+        /// GLX (libGL.so.1): <c>Display *glXGetCurrentDisplay(void)</c>. The display connection of the calling
+        /// thread's current GLX context, or null when no GLX context is current (for example under EGL or Wayland).
+        /// </summary>
         [DllImport("libGL.so.1")]
         public static extern nint glXGetCurrentDisplay();
-
-        [DllImport("libX11.so.6")]
-        public static extern nint XESetWireToEvent(nint display, int eventNumber, nint proc);
     }
 }

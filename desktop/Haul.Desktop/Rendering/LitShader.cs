@@ -47,7 +47,8 @@ internal sealed class LitShader : IDisposable
             float diffuse = max((dot(n, -lightDirection) + wrap) / (1.0 + wrap), 0.0);
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
             float facing = max(dot(n, normalize(viewPosition - position)), 0.0);
-            float rim = pow(1.0 - facing, 3.0) * 0.22;
+            float away = 1.0 - facing;
+            float rim = away * away * away * 0.22;
 
             // colour = base * scale + add: lighting (or none when unlit), emission, then the hover glow.
             vec3 scale = mix(vec3(1.0), ambient + lightColor * diffuse, lit) + vec3(emission);
@@ -63,6 +64,8 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    // Textures with cut-out parts need the discard; every other surface is drawn without one, which a software
+    // renderer shades faster (it can test and write depth before shading, and skip work for covered pixels).
     private const string FragmentSource = """
         #version 330
         in vec2 fragTexCoord;
@@ -74,93 +77,143 @@ internal sealed class LitShader : IDisposable
 
         void main()
         {
-            // Cut-out textures (the colour marks) leave no square around their symbol, whatever the draw order.
             vec4 texel = texture(texture0, fragTexCoord);
-            if (texel.a < 0.5) discard;
+            CUTOUT
             vec4 base = texel * colDiffuse;
             finalColor = vec4(base.rgb * fragScale + fragAdd, base.a);
         }
         """;
 
-    private readonly int _lightDirection;
-    private readonly int _lightColor;
-    private readonly int _skyColor;
-    private readonly int _groundColor;
-    private readonly int _viewPosition;
-    private readonly int _uvOffset;
-    private readonly int _emission;
-    private readonly int _lit;
-    private readonly int _highlight;
-    private Surface _surface;
-    private bool _surfaceSet;
+    // Cut-out textures (the colour marks) leave no square around their symbol, whatever the draw order.
+    private const string Cutout = "if (texel.a < 0.5) discard;";
+
+    private readonly Program _solid;
+    private readonly Program _cutout;
+    private Program _current;
 
     public LitShader()
     {
-        Shader = LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!IsShaderValid(Shader))
+        _solid = new Program(FragmentSource.Replace("CUTOUT", string.Empty, StringComparison.Ordinal));
+        try
         {
-            throw new InvalidOperationException("The scene shader did not compile; the graphics driver needs OpenGL 3.3.");
+            _cutout = new Program(FragmentSource.Replace("CUTOUT", Cutout, StringComparison.Ordinal));
+        }
+        catch
+        {
+            _solid.Dispose();
+            throw;
         }
 
-        _lightDirection = GetShaderLocation(Shader, "lightDirection");
-        _lightColor = GetShaderLocation(Shader, "lightColor");
-        _skyColor = GetShaderLocation(Shader, "skyColor");
-        _groundColor = GetShaderLocation(Shader, "groundColor");
-        _viewPosition = GetShaderLocation(Shader, "viewPosition");
-        _uvOffset = GetShaderLocation(Shader, "uvOffset");
-        _emission = GetShaderLocation(Shader, "emission");
-        _lit = GetShaderLocation(Shader, "lit");
-        _highlight = GetShaderLocation(Shader, "highlight");
-        SetShaderValue(Shader, GetShaderLocation(Shader, "wrap"), Wrap, ShaderUniformDataType.Float);
+        _current = _solid;
     }
 
-    public Shader Shader { get; }
+    /// <summary>The shader for surfaces whose texture has no cut-out parts.</summary>
+    public Shader Shader => _solid.Shader;
 
-    /// <summary>Sets the light and the eye for the frame.</summary>
+    /// <summary>Makes the next surface values go to the program for <paramref name="cutout"/> textures or the other; returns its shader.</summary>
+    public Shader Use(bool cutout)
+    {
+        _current = cutout ? _cutout : _solid;
+        return _current.Shader;
+    }
+
+    /// <summary>Sets the light and the eye for the frame, in both programs.</summary>
     public void SetScene(in SceneLight light, Vector3 viewPosition)
     {
-        SetShaderValue(Shader, _lightDirection, light.Direction, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _lightColor, light.Color, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _skyColor, light.Sky, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _groundColor, light.Ground, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
+        _solid.SetScene(light, viewPosition);
+        _cutout.SetScene(light, viewPosition);
     }
 
-    /// <summary>Sets what belongs to one surface; the colour and texture travel in the raylib material.</summary>
-    public void SetSurface(Vector2 uvOffset, float emission, bool lit, bool highlighted)
+    /// <summary>Sets what belongs to one surface, in the program in use; the colour and texture travel in the raylib material.</summary>
+    public void SetSurface(Vector2 uvOffset, float emission, bool lit, bool highlighted) =>
+        _current.SetSurface(new Surface(uvOffset, emission, lit ? 1f : 0f, highlighted ? 1f : 0f));
+
+    public void Dispose()
     {
-        // Most surfaces share these values; sending only changes saves a driver call per draw.
-        var surface = new Surface(uvOffset, emission, lit ? 1f : 0f, highlighted ? 1f : 0f);
-        if (_surfaceSet && surface == _surface)
-        {
-            return;
-        }
-
-        if (!_surfaceSet || surface.UvOffset != _surface.UvOffset)
-        {
-            SetShaderValue(Shader, _uvOffset, surface.UvOffset, ShaderUniformDataType.Vec2);
-        }
-
-        if (!_surfaceSet || surface.Emission != _surface.Emission)
-        {
-            SetShaderValue(Shader, _emission, surface.Emission, ShaderUniformDataType.Float);
-        }
-
-        if (!_surfaceSet || surface.Lit != _surface.Lit)
-        {
-            SetShaderValue(Shader, _lit, surface.Lit, ShaderUniformDataType.Float);
-        }
-
-        if (!_surfaceSet || surface.Highlight != _surface.Highlight)
-        {
-            SetShaderValue(Shader, _highlight, surface.Highlight, ShaderUniformDataType.Float);
-        }
-
-        _surface = surface;
-        _surfaceSet = true;
+        _solid.Dispose();
+        _cutout.Dispose();
     }
 
-    public void Dispose() => UnloadShader(Shader);
+    /// <summary>One compiled program and the values last sent to it.</summary>
+    private sealed class Program : IDisposable
+    {
+        private readonly int _lightDirection;
+        private readonly int _lightColor;
+        private readonly int _skyColor;
+        private readonly int _groundColor;
+        private readonly int _viewPosition;
+        private readonly int _uvOffset;
+        private readonly int _emission;
+        private readonly int _lit;
+        private readonly int _highlight;
+        private Surface _surface;
+        private bool _surfaceSet;
+
+        public Program(string fragmentSource)
+        {
+            Shader = LoadShaderFromMemory(VertexSource, fragmentSource);
+            if (!IsShaderValid(Shader))
+            {
+                throw new InvalidOperationException("The scene shader did not compile; the graphics driver needs OpenGL 3.3.");
+            }
+
+            _lightDirection = GetShaderLocation(Shader, "lightDirection");
+            _lightColor = GetShaderLocation(Shader, "lightColor");
+            _skyColor = GetShaderLocation(Shader, "skyColor");
+            _groundColor = GetShaderLocation(Shader, "groundColor");
+            _viewPosition = GetShaderLocation(Shader, "viewPosition");
+            _uvOffset = GetShaderLocation(Shader, "uvOffset");
+            _emission = GetShaderLocation(Shader, "emission");
+            _lit = GetShaderLocation(Shader, "lit");
+            _highlight = GetShaderLocation(Shader, "highlight");
+            SetShaderValue(Shader, GetShaderLocation(Shader, "wrap"), Wrap, ShaderUniformDataType.Float);
+        }
+
+        public Shader Shader { get; }
+
+        public void SetScene(in SceneLight light, Vector3 viewPosition)
+        {
+            SetShaderValue(Shader, _lightDirection, light.Direction, ShaderUniformDataType.Vec3);
+            SetShaderValue(Shader, _lightColor, light.Color, ShaderUniformDataType.Vec3);
+            SetShaderValue(Shader, _skyColor, light.Sky, ShaderUniformDataType.Vec3);
+            SetShaderValue(Shader, _groundColor, light.Ground, ShaderUniformDataType.Vec3);
+            SetShaderValue(Shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
+        }
+
+        public void SetSurface(Surface surface)
+        {
+            // Most surfaces share these values; sending only changes saves a driver call per draw.
+            if (_surfaceSet && surface == _surface)
+            {
+                return;
+            }
+
+            if (!_surfaceSet || surface.UvOffset != _surface.UvOffset)
+            {
+                SetShaderValue(Shader, _uvOffset, surface.UvOffset, ShaderUniformDataType.Vec2);
+            }
+
+            if (!_surfaceSet || surface.Emission != _surface.Emission)
+            {
+                SetShaderValue(Shader, _emission, surface.Emission, ShaderUniformDataType.Float);
+            }
+
+            if (!_surfaceSet || surface.Lit != _surface.Lit)
+            {
+                SetShaderValue(Shader, _lit, surface.Lit, ShaderUniformDataType.Float);
+            }
+
+            if (!_surfaceSet || surface.Highlight != _surface.Highlight)
+            {
+                SetShaderValue(Shader, _highlight, surface.Highlight, ShaderUniformDataType.Float);
+            }
+
+            _surface = surface;
+            _surfaceSet = true;
+        }
+
+        public void Dispose() => UnloadShader(Shader);
+    }
 
     private readonly record struct Surface(Vector2 UvOffset, float Emission, float Lit, float Highlight);
 }

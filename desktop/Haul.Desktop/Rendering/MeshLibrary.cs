@@ -23,7 +23,7 @@ internal sealed class MeshLibrary : IDisposable
         var centreOnOrigin = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
         Add(Meshes.Cube, GenMeshCube(1f, 1f, 1f), Matrix4x4.Identity);
         Add(Meshes.Sphere, GenMeshSphere(0.5f, 16, Slices), Matrix4x4.Identity);
-        Add(Meshes.Cylinder, GenMeshCylinder(0.5f, 1f, Slices), centreOnOrigin);
+        Add(Meshes.Cylinder, CylinderMesh.Create(Slices), Matrix4x4.Identity);
         Add(Meshes.Cone, GenMeshCone(0.5f, 1f, Slices), centreOnOrigin);
         Add(Meshes.Plane, GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.Identity);
         Add(Meshes.RoundedCube, RoundedCubeMesh.Create(), Matrix4x4.Identity);

@@ -24,6 +24,7 @@ internal sealed unsafe class ParticlePass(MeshLibrary meshes, LitShader shader, 
         var sphere = meshes.Spark;
         var cube = meshes.Get(Meshes.Cube).Mesh;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Plain;
+        material.Shader = shader.Use(cutout: false);
         Rlgl.DisableDepthMask();
         Rlgl.SetCullFace(1);
         var drawn = 0;
@@ -60,7 +61,7 @@ internal sealed unsafe class ParticlePass(MeshLibrary meshes, LitShader shader, 
                 var matrix = RenderMath.ToRaylib(world);
                 material.Maps[(int)MaterialMapIndex.Albedo].Color = RenderMath.ToRaylib(color);
                 DrawMesh(mesh, material, matrix);
-                recorder?.Add(new DrawRecord(mesh, matrix, material.Maps[(int)MaterialMapIndex.Albedo].Color));
+                recorder?.Add(new DrawRecord(mesh, matrix, material.Maps[(int)MaterialMapIndex.Albedo].Color, material.Maps[(int)MaterialMapIndex.Albedo].Texture));
                 drawn++;
             }
         }

@@ -11,7 +11,9 @@ namespace Haul.Desktop.Rendering;
 /// The scene pass: clears to the main camera's background, then draws every enabled mesh renderer with its
 /// world matrix and last material through the camera's own matrices, lit by the scene's light; solid parts under
 /// a merged-meshes object as one mesh per material; see-through surfaces after the solid ones, far to near; then
-/// particle bursts, the cell lines of grids that show them, and the gizmo boxes while they are shown.
+/// particle bursts, the cell lines of grids that show them, and the gizmo boxes while they are shown. With
+/// <see cref="Multisample"/> on (High quality) all of it goes into a 4x multisampled target that is then resolved
+/// into the window; with it off (Low) it is drawn into the window at one sample a pixel.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -25,6 +27,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private List<DrawRecord>? _recorder;
     private Raylib_cs.Material _material;
     private DepthItem[] _seeThrough = new DepthItem[64];
+    private MultisampleTarget? _target;
+    private bool _targetTried;
 
     // The object under the pointer, drawn brighter this frame.
     private GameObject? _highlighted;
@@ -43,6 +47,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Shift of the whole picture in pixels this frame (the haptic nudge).</summary>
     public Vector2 PictureOffset { get; set; }
+
+    /// <summary>Draw the 3D picture multisampled (High quality); off draws it at one sample a pixel (Low).</summary>
+    public bool Multisample { get; set; } = true;
+
+    /// <summary>True when the last frame was drawn multisampled (false where the driver cannot make the target).</summary>
+    public bool DrewMultisampled { get; private set; }
+
+    /// <summary>When set, the frame benchmark's clock, marked where each pass ends.</summary>
+    public PassClock? Clock { get; set; }
 
     /// <summary>Mesh draws issued in the last frame, for the frame benchmark.</summary>
     public int DrawCount { get; private set; }
@@ -66,13 +79,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw()
     {
         var camera = _host.MainCamera;
-        ClearBackground(camera is null ? RenderMath.ToRaylib(Color.Black) : RenderMath.ToRaylib(camera.Background));
         DrawCount = 0;
+        DrewMultisampled = false;
         if (camera is null)
         {
+            ClearBackground(RenderMath.ToRaylib(Color.Black));
             _highlighted = null;
             return;
         }
+
+        if (Multisample)
+        {
+            if (!_targetTried)
+            {
+                _targetTried = true;
+                _target = MultisampleTarget.TryCreate();
+                if (_target is null)
+                {
+                    _host.Log.Warning("This OpenGL cannot draw a multisampled picture; drawing at one sample a pixel.");
+                }
+            }
+
+            DrewMultisampled = _target is not null && _target.Begin(GetRenderWidth(), GetRenderHeight());
+        }
+
+        ClearBackground(RenderMath.ToRaylib(camera.Background));
 
         _highlighted = HoverPicker.Find(_host, camera);
         _shader.SetScene(SceneLight.From(_host), camera.Transform.Position);
@@ -137,14 +168,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
+        Clock?.Mark(FramePass.Scene);
         DrawCount += _particles.Draw(_host.Particles, ref _material, Recorder);
         GridOutlines.Draw(_host.Grids);
         GizmoPass.Draw(_host.Gizmos.Boxes);
         End();
+        Clock?.Mark(FramePass.Particles);
+        if (DrewMultisampled)
+        {
+            _target!.Resolve();
+            Clock?.Mark(FramePass.Resolve);
+        }
     }
 
     public void Dispose()
     {
+        _target?.Dispose();
         _batcher.Dispose();
         _textures.Dispose();
         _meshes.Dispose();
@@ -184,9 +223,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void ApplySurface(Haul.Engine.Rendering.Material? material, bool lit, bool highlighted)
     {
+        var texture = _textures.Get(material?.Texture);
+        _material.Shader = _shader.Use(_textures.IsCutout(texture));
         _shader.SetSurface(material?.TextureOffset ?? Vector2.Zero, material?.Emission ?? 0f, lit, highlighted);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RenderMath.ToRaylib(material?.Color ?? s_noMaterial);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material?.Texture);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
     }
 
     private void DrawUnit(Mesh mesh, Matrix4x4 world)
@@ -195,7 +236,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(world.GetDeterminant() < 0f ? 0 : 1);
         var matrix = RenderMath.ToRaylib(world);
         DrawMesh(mesh, _material, matrix);
-        _recorder?.Add(new DrawRecord(mesh, matrix, _material.Maps[(int)MaterialMapIndex.Albedo].Color));
+        _recorder?.Add(new DrawRecord(mesh, matrix, _material.Maps[(int)MaterialMapIndex.Albedo].Color, _material.Maps[(int)MaterialMapIndex.Albedo].Texture));
         DrawCount++;
     }
 }

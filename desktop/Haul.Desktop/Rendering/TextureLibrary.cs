@@ -12,6 +12,7 @@ namespace Haul.Desktop.Rendering;
 internal sealed class TextureLibrary : IDisposable
 {
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    private readonly HashSet<uint> _cutouts = [];
     private readonly Host _host;
 
     public TextureLibrary(Host host)
@@ -19,6 +20,9 @@ internal sealed class TextureLibrary : IDisposable
         _host = host;
         Plain = Upload([255, 255, 255, 255], 1, 1);
     }
+
+    /// <summary>True when some of the texture's pixels are cut out (alpha under a half), so its surface needs the discard.</summary>
+    public bool IsCutout(Texture2D texture) => _cutouts.Contains(texture.Id);
 
     /// <summary>A single white texel, for untextured surfaces.</summary>
     public Texture2D Plain { get; }
@@ -54,6 +58,21 @@ internal sealed class TextureLibrary : IDisposable
         UnloadTexture(Plain);
     }
 
+    private Texture2D UploadNoting(byte[] pixels, int width, int height)
+    {
+        var texture = Upload(pixels, width, height);
+        for (var i = 3; i < width * height * 4; i += 4)
+        {
+            if (pixels[i] < 128)
+            {
+                _cutouts.Add(texture.Id);
+                break;
+            }
+        }
+
+        return texture;
+    }
+
     private static unsafe Texture2D Upload(byte[] pixels, int width, int height)
     {
         // Mipmapped bilinear: smooth at a distance, one filtered read a pixel. The levels are made here rather than
@@ -85,12 +104,12 @@ internal sealed class TextureLibrary : IDisposable
         var painted = ProceduralTextures.Shared(name);
         if (painted is not null)
         {
-            return Upload(painted, ProceduralTextures.Size, ProceduralTextures.Size);
+            return UploadNoting(painted, ProceduralTextures.Size, ProceduralTextures.Size);
         }
 
         if (_host.Assets.TryGetLoaded<Sprite>(name, out var sprite))
         {
-            return Upload(sprite.Pixels, sprite.Width, sprite.Height);
+            return UploadNoting(sprite.Pixels, sprite.Width, sprite.Height);
         }
 
         _host.Log.Warning($"Unknown texture '{name}'; drawing the surface in its plain colour.");

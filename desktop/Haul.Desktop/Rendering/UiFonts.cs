@@ -6,8 +6,8 @@ using Raylib_cs;
 namespace Haul.Desktop.Rendering;
 
 /// <summary>
-/// The UI's two faces, regular and bold. Each is a TTF found through fontconfig (DejaVu Sans), loaded once at a
-/// large size with bilinear filtering so it scales down cleanly; without one the built-in font stands in.
+/// The UI's two faces, regular and bold. Each is a TTF found through fontconfig (DejaVu Sans), or where it has none
+/// among the system's own faces (<see cref="SystemFontFiles"/>), loaded once at a large size with bilinear filtering so it scales down cleanly; without one the built-in font stands in.
 /// Make after the window is open (fonts live on the GPU) and dispose before it closes. The faces go to the GPU the
 /// first time text is drawn (the first frame has none); their glyphs can be rasterised ahead, on another thread
 /// (<see cref="PrepareFaces"/>), and then only their atlas is uploaded.
@@ -137,8 +137,9 @@ internal sealed class UiFonts : IDisposable
         return new Faces(regular, ownsRegular, bold, ownsBold);
     }
 
+    // fontconfig first (it knows the machine's DejaVu), then the system's own faces (Windows and macOS have no fontconfig).
     private static string? SharedFontFile(string pattern) =>
-        s_fontFiles.GetOrAdd(pattern, static p => new Lazy<string?>(() => FindFontFile(p))).Value;
+        s_fontFiles.GetOrAdd(pattern, static p => new Lazy<string?>(() => FindFontFile(p) ?? SystemFontFiles.Find(bold: p == BoldPattern))).Value;
 
     private static bool IsReadableFont(string path) =>
         path.Length > 0 && File.Exists(path) &&

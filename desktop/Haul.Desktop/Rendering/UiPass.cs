@@ -22,6 +22,9 @@ internal sealed class UiPass : IDisposable
 
     public int TextureCount => _textures.Count;
 
+    /// <summary>When set, every raylib call of a frame is also added here (the frame benchmark replays them).</summary>
+    public List<UiRecord>? Recorder { get; set; }
+
     public void Draw(Host host, UiFonts fonts)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -55,7 +58,7 @@ internal sealed class UiPass : IDisposable
 
     private static Rectangle ToRaylib(UiRect rect) => new(rect.X, rect.Y, rect.Width, rect.Height);
 
-    private static void DrawText(UiDrawCommand command, UiFonts fonts)
+    private void DrawText(UiDrawCommand command, UiFonts fonts)
     {
         if (string.IsNullOrEmpty(command.Text) || command.FontSize <= 0f)
         {
@@ -72,10 +75,13 @@ internal sealed class UiPass : IDisposable
         position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
         var color = ToRaylib(command.Color);
         Raylib.DrawTextEx(font, command.Text, position, size, spacing, color);
+        Recorder?.Add(new UiRecord(null, default, default, font, command.Text, position, size, spacing, color));
         if (command.Bold && !fonts.HasBoldFace)
         {
             // The built-in font has no bold: thicken it by drawing it again a little to the right.
-            Raylib.DrawTextEx(font, command.Text, position + new Vector2(MathF.Max(1f, size / 24f), 0f), size, spacing, color);
+            var thick = position + new Vector2(MathF.Max(1f, size / 24f), 0f);
+            Raylib.DrawTextEx(font, command.Text, thick, size, spacing, color);
+            Recorder?.Add(new UiRecord(null, default, default, font, command.Text, thick, size, spacing, color));
         }
     }
 
@@ -99,6 +105,7 @@ internal sealed class UiPass : IDisposable
         if (command.Sprite is null)
         {
             Raylib.DrawRectangleRec(destination, color);
+            Recorder?.Add(new UiRecord(null, default, destination, default, null, default, 0f, 0f, color));
             return;
         }
 
@@ -106,6 +113,7 @@ internal sealed class UiPass : IDisposable
         var texture = TextureFor(sprite);
         var source = new Rectangle(0f, 0f, sprite.Width, sprite.Height);
         Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, color);
+        Recorder?.Add(new UiRecord(texture, source, destination, default, null, default, 0f, 0f, color));
     }
 
     private Texture2D TextureFor(Sprite sprite)

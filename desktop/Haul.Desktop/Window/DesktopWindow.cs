@@ -1,4 +1,5 @@
 using Haul.Desktop.Launch;
+using Haul.Desktop.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -6,7 +7,8 @@ namespace Haul.Desktop.Window;
 
 /// <summary>
 /// The program's one window: "Haul", portrait by default, resizable down to <see cref="WindowSize.Minimum"/>,
-/// 4x multisampled, 60 frames a second (and waiting for the display's refresh unless measuring).
+/// one sample a pixel (the 3D picture brings its own multisampling at High quality), 60 frames a second (and
+/// waiting for the display's refresh unless measuring).
 /// F11 switches between the window and borderless full screen.
 /// </summary>
 internal sealed class DesktopWindow : IDisposable
@@ -35,7 +37,7 @@ internal sealed class DesktopWindow : IDisposable
         }
 
         SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
+        var flags = ConfigFlags.ResizableWindow;
         if (vsync)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -76,6 +78,9 @@ internal sealed class DesktopWindow : IDisposable
         }
 
         _closed = true;
+
+        // The button hook lives in the window's display connection, which closes with the window.
+        X11ButtonEvents.Remove();
         CloseWindow();
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Haul.Engine.Input;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Haul.Engine.Diagnostics;
 
 namespace Haul.Desktop.Window;
 
@@ -80,7 +81,7 @@ internal sealed class InputScript
     {
         if (!int.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
         {
-            throw new FormatException($"'{words[0]}' is not a frame number.");
+            throw new FormatException($"'{LogText.Quote(words[0])}' is not a frame number.");
         }
 
         var action = words.Length > 1 ? words[1] : throw new FormatException("an action is missing after the frame.");
@@ -94,7 +95,7 @@ internal sealed class InputScript
             "wheel" => Make(MouseWheel, 0, Int(words, 2), words, 3),
             "resize" => Make(WindowResize, Int(words, 2), Int(words, 3), words, 4),
             "close" => Make(WindowClose, 0, 0, words, 2),
-            _ => throw new FormatException($"'{action}' is not an action (move, press, release, key-down, key-up, wheel, resize, close)."),
+            _ => throw new FormatException($"'{LogText.Quote(action)}' is not an action (move, press, release, key-down, key-up, wheel, resize, close)."),
         };
         e.Frame = (uint)frame;
         return new ScriptEvent(frame, e);
@@ -104,7 +105,7 @@ internal sealed class InputScript
     {
         if (words.Length != wordCount)
         {
-            throw new FormatException($"'{words[1]}' takes {wordCount - 2} value(s), got {words.Length - 2}.");
+            throw new FormatException($"'{LogText.Quote(words[1])}' takes {wordCount - 2} value(s), got {words.Length - 2}.");
         }
 
         var e = new AutomationEvent { Type = type };
@@ -117,12 +118,12 @@ internal sealed class InputScript
     {
         if (index >= words.Length)
         {
-            throw new FormatException($"'{words[1]}' needs more values.");
+            throw new FormatException($"'{LogText.Quote(words[1])}' needs more values.");
         }
 
         return int.TryParse(words[index], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)
             ? value
-            : throw new FormatException($"'{words[index]}' is not a whole number.");
+            : throw new FormatException($"'{LogText.Quote(words[index])}' is not a whole number.");
     }
 
     private static int Button(string[] words) => (words.Length > 2 ? words[2] : string.Empty) switch
@@ -130,7 +131,7 @@ internal sealed class InputScript
         "left" => (int)MouseButton.Left,
         "right" => (int)MouseButton.Right,
         "middle" => (int)MouseButton.Middle,
-        var other => throw new FormatException($"'{other}' is not a mouse button (left, right, middle)."),
+        var other => throw new FormatException($"'{LogText.Quote(other)}' is not a mouse button (left, right, middle)."),
     };
 
     private static int KeyCode(string[] words)
@@ -138,7 +139,7 @@ internal sealed class InputScript
         var name = words.Length > 2 ? words[2] : string.Empty;
         if (name.Length == 0 || !char.IsLetter(name[0]) || !Enum.TryParse<Key>(name, ignoreCase: false, out var key) || KeyMap.ToRaylib(key) == KeyboardKey.Null)
         {
-            throw new FormatException($"'{name}' is not a key name such as A, Escape or F11.");
+            throw new FormatException($"'{LogText.Quote(name)}' is not a key name such as A, Escape or F11.");
         }
 
         return (int)KeyMap.ToRaylib(key);

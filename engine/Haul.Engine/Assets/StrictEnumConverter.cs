@@ -1,6 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
+using Haul.Engine.Diagnostics;
+
 namespace Haul.Engine.Assets;
 
 /// <summary>
@@ -32,11 +34,11 @@ internal sealed class StrictEnumConverter<T> : JsonConverter<T>
         {
             if (string.Equals(name, text, StringComparison.OrdinalIgnoreCase))
             {
-                throw new ContentReasonException($"'{text}' is not a {typeof(T).Name} value: names are case-sensitive, write '{name}'");
+                throw new ContentReasonException($"'{LogText.Quote(text)}' is not a {typeof(T).Name} value: names are case-sensitive, write '{name}'");
             }
         }
 
-        throw new ContentReasonException($"'{text}' is not a {typeof(T).Name} value; use one of {string.Join(", ", s_names)}");
+        throw new ContentReasonException($"'{LogText.Quote(text)}' is not a {typeof(T).Name} value; use one of {string.Join(", ", s_names)}");
     }
 
     public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options)

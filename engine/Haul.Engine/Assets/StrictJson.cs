@@ -4,6 +4,8 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Unicode;
 
+using Haul.Engine.Diagnostics;
+
 namespace Haul.Engine.Assets;
 
 /// <summary>
@@ -161,8 +163,27 @@ public static class StrictJson
         }
 
         var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        var reason = (cut > 0 ? message[..cut] : message).TrimEnd('.', ' ');
+        var reason = ExcerptOfQuotedText((cut > 0 ? message[..cut] : message).TrimEnd('.', ' '));
         return reason.Length == 0 ? "not valid JSON" : $"not valid JSON ({reason})";
+    }
+
+    /// <summary>
+    /// The reader's message with the file's text it quotes first (an invalid literal runs to the next quote, which
+    /// may be many lines on) cut to the word at the fault.
+    /// </summary>
+    private static string ExcerptOfQuotedText(string message)
+    {
+        const string invalid = "' is an invalid";
+        var end = message.IndexOf(invalid, StringComparison.Ordinal);
+        if (!message.StartsWith('\'') || end < 1)
+        {
+            return message;
+        }
+
+        var quoted = message[1..end];
+        var word = quoted.IndexOfAny([' ', '\t', '\r', '\n']);
+        var excerpt = LogText.Line(word >= 0 ? quoted[..word] : quoted, 20);
+        return $"'{excerpt}{message[end..]}";
     }
 
     /// <summary>What a value of the named .NET type looks like in a file.</summary>

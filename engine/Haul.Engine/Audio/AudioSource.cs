@@ -15,7 +15,7 @@ public sealed class AudioSource : Component
 
     public AudioClip? Clip { get; set; }
 
-    /// <summary>Loudness 0..1; values outside are clamped.</summary>
+    /// <summary>Loudness 0..1; values outside are clamped. A change while the source plays is heard at once.</summary>
     public float Volume
     {
         get => _volume;
@@ -26,7 +26,17 @@ public sealed class AudioSource : Component
                 throw new ArgumentOutOfRangeException(nameof(value), value, "Volume must be a number.");
             }
 
-            _volume = Math.Clamp(value, 0f, 1f);
+            var volume = Math.Clamp(value, 0f, 1f);
+            if (volume == _volume)
+            {
+                return;
+            }
+
+            _volume = volume;
+            if (IsPlaying)
+            {
+                Host.Audio.Output?.SetVolume(this);
+            }
         }
     }
 

@@ -20,13 +20,16 @@ public static class AudioSynth
     public const string LevelWin = "level-win";
     public const string LevelLose = "level-lose";
 
+    /// <summary>The background tune, sixteen seconds that loop.</summary>
+    public const string MusicLoop = "music-loop";
+
     // Equal-tempered pitches of the jingles.
     private const float E4 = 329.63f, F4 = 349.23f, FSharp4 = 369.99f, G4 = 392.00f, ASharp4 = 466.16f;
     private const float C5 = 523.25f, E5 = 659.26f, G5 = 783.99f;
     private const float C6 = 1046.50f, E6 = 1318.51f, GSharp6 = 1661.22f, G6 = 1567.98f, B6 = 1975.53f;
     private const float E7 = 2637.02f;
 
-    /// <summary>The name of every clip <see cref="Create"/> makes.</summary>
+    /// <summary>The name of every sound effect <see cref="Create"/> makes (the tune, <see cref="MusicLoop"/>, besides).</summary>
     public static IReadOnlyList<string> ClipNames { get; } =
     [
         ButtonClick, FurnitureClick, WoodenBoxBreak, KeyCollect, LockBreak, StrapBreak, FragileBreak, BusFull,
@@ -53,6 +56,8 @@ public static class AudioSynth
         {
             Shared(name);
         }
+
+        Shared(MusicLoop);
     }
 
     /// <summary>A fresh clip of that name, or null when the synthesiser has no such sound.</summary>
@@ -69,6 +74,7 @@ public static class AudioSynth
         LevelStart => MakeLevelStart(),
         LevelWin => MakeLevelWin(),
         LevelLose => MakeLevelLose(),
+        MusicLoop => MusicSynth.Make(MusicLoop),
         _ => null,
     };
 

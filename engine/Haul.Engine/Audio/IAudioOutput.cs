@@ -7,4 +7,7 @@ public interface IAudioOutput
     void Play(AudioSource source);
 
     void Stop(AudioSource source);
+
+    /// <summary>The source's volume changed while it plays: it is heard at the new volume from now on.</summary>
+    void SetVolume(AudioSource source);
 }

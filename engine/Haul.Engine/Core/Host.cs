@@ -194,7 +194,9 @@ public sealed class Host : IDisposable
     }
 
     /// <summary>
-    /// Keeps a root object (moved to the root if it has a parent) and its children alive through scene changes.
+    /// Keeps an object and its children alive through scene changes. Where it stands is settled at each change: a
+    /// child stays under its parent when an object above it is kept too; otherwise it is moved to the scene root
+    /// (keeping its world place), with a warning saying why, since the rest of its old tree goes with the scene.
     /// </summary>
     public void DontDestroyOnLoad(GameObject gameObject)
     {
@@ -202,11 +204,6 @@ public sealed class Host : IDisposable
         if (gameObject.IsDestroyed)
         {
             return;
-        }
-
-        if (gameObject.Transform.Parent is not null)
-        {
-            gameObject.Transform.SetParent(null, keepWorld: true);
         }
 
         _keptAcrossScenes.Add(gameObject);
@@ -306,6 +303,7 @@ public sealed class Host : IDisposable
     private void RunSceneLoad(Action<Host> build)
     {
         _keptAcrossScenes.RemoveWhere(static kept => kept.IsDestroyed);
+        LiftKeptChildrenOfLostParents();
         foreach (var root in _roots.ToArray())
         {
             if (!_keptAcrossScenes.Contains(root))
@@ -322,6 +320,35 @@ public sealed class Host : IDisposable
             build(this);
             return true;
         });
+    }
+
+    // A kept child whose tree has no kept object above it would be destroyed with that tree: it goes to the root.
+    private void LiftKeptChildrenOfLostParents()
+    {
+        foreach (var kept in _keptAcrossScenes.ToArray())
+        {
+            var parent = kept.Transform.Parent;
+            if (parent is null || HasKeptAncestor(kept.Transform))
+            {
+                continue;
+            }
+
+            Log.Warning($"'{kept.Name}' is kept across the scene change but its parent '{parent.GameObject.Name}' is not: it moves to the scene root.");
+            kept.Transform.SetParent(null, keepWorld: true);
+        }
+    }
+
+    private bool HasKeptAncestor(Transform transform)
+    {
+        for (var above = transform.Parent; above is not null; above = above.Parent)
+        {
+            if (_keptAcrossScenes.Contains(above.GameObject))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     internal int RootIndexOf(GameObject gameObject) => _roots.IndexOf(gameObject);

@@ -16,6 +16,17 @@ public sealed class Template
 
     public string Name { get; }
 
+    /// <summary>
+    /// The component the root of every tree it builds carries (what the template is for), declared by whoever
+    /// registers it; null when it declares none. Content that names a template can be checked against it without
+    /// building a tree.
+    /// </summary>
+    public Type? RootComponent { get; init; }
+
+    /// <summary>True when the template declares a root component that is, or derives from, <typeparamref name="T"/>.</summary>
+    public bool Builds<T>()
+        where T : class => RootComponent is { } root && typeof(T).IsAssignableFrom(root);
+
     /// <summary>Builds the tree under <paramref name="parent"/> (a root when null) in the parent's host.</summary>
     public GameObject Create(Host host, Transform? parent = null) => host.Build(() => _build(host, parent));
 

@@ -80,6 +80,33 @@ public sealed class TemplatePool
         }
     }
 
+    /// <summary>
+    /// Destroys for good the waiting instances beyond <paramref name="maxFree"/>, those that have waited longest
+    /// first; the number destroyed. A pool only grows while more instances are in use at once than ever before, so
+    /// without this it keeps the most a scene ever needed for every scene after it.
+    /// </summary>
+    public int Trim(int maxFree)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(maxFree);
+        var destroyed = 0;
+        while (IsOpen && FreeCount > maxFree && TryTakeWaiting(out var instance))
+        {
+            if (instance.IsDestroyedForGood)
+            {
+                continue;
+            }
+
+            // Out of the pool first, so the destruction does not give it back.
+            instance.IsInPool = false;
+            instance.Pooled = null;
+            instance.Host.DestroyNow(instance);
+            BuiltCount--;
+            destroyed++;
+        }
+
+        return destroyed;
+    }
+
     /// <summary>Takes an instance and returns its component of type T (the template's main component).</summary>
     public T Take<T>(Transform parent)
         where T : class =>

@@ -4,11 +4,16 @@ namespace Haul.Engine.Diagnostics;
 
 /// <summary>
 /// Info, warning and error lines, written to the console, to "haul.log" in the data folder and to listeners.
-/// A log file that cannot be written gives one error line and the log goes on without it.
+/// A log file that cannot be written gives one error line and the log goes on without it. Every message is written
+/// as one line: a control character in it (which outside text may carry) is written as an escape, and a message
+/// longer than <see cref="MaxMessage"/> characters is cut, so no line can be forged or flood the file.
 /// </summary>
 public sealed class Log : IDisposable
 {
     public const string FileName = "haul.log";
+
+    /// <summary>The longest message written; messages about outside input are held to <see cref="LogText.MaxLine"/> where they are made.</summary>
+    public const int MaxMessage = 1000;
 
     private readonly bool _toConsole;
     private readonly DataFolder? _dataFolder;
@@ -32,7 +37,7 @@ public sealed class Log : IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        var line = new LogLine(level, message, DateTime.UtcNow);
+        var line = new LogLine(level, LogText.Line(message, MaxMessage), DateTime.UtcNow);
         if (_toConsole)
         {
             var writer = level == LogLevel.Info ? Console.Out : Console.Error;

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text.Json;
 using System.Text.Unicode;
+using Haul.Engine.Diagnostics;
 
 namespace Haul.Engine.Save;
 
@@ -90,13 +91,13 @@ internal static class SaveDocument
         {
             if (!TryReadEntry(property.Value, out var entry, out reason))
             {
-                reason = $"key '{property.Name}' {reason}";
+                reason = $"key '{LogText.Quote(property.Name)}' {reason}";
                 return false;
             }
 
             if (!entries.TryAdd(property.Name, entry))
             {
-                reason = $"key '{property.Name}' appears twice";
+                reason = $"key '{LogText.Quote(property.Name)}' appears twice";
                 return false;
             }
         }
@@ -127,10 +128,10 @@ internal static class SaveDocument
                     value = field.Value;
                     break;
                 case TypeField or ValueField:
-                    reason = $"has the field '{field.Name}' twice";
+                    reason = $"has the field '{LogText.Quote(field.Name)}' twice";
                     return false;
                 default:
-                    reason = $"has the unexpected field '{field.Name}'";
+                    reason = $"has the unexpected field '{LogText.Quote(field.Name)}'";
                     return false;
             }
         }
@@ -161,7 +162,7 @@ internal static class SaveDocument
                 reason = $"holds {Describe(v.ValueKind)} that is not a valid {tag}";
                 return false;
             default:
-                reason = $"has the unknown type '{tag}'";
+                reason = $"has the unknown type '{LogText.Quote(tag ?? string.Empty)}'";
                 return false;
         }
 

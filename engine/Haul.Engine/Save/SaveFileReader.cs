@@ -1,5 +1,6 @@
 using System.Text;
 using Haul.Engine.Assets;
+using Haul.Engine.Platform;
 
 namespace Haul.Engine.Save;
 
@@ -45,7 +46,7 @@ internal sealed class SaveFileReader
     /// </summary>
     public FileReadOutcome Read(out ReadOnlyMemory<byte> bytes, out string reason)
     {
-        if (_nativePath is not null && PosixFile.IsAvailable && !s_nativeMissing)
+        if (_nativePath is not null && UnixFileCalls.IsAvailable && !s_nativeMissing)
         {
             try
             {
@@ -70,10 +71,10 @@ internal sealed class SaveFileReader
     private FileReadOutcome? TryReadRegular(byte[] path, out ReadOnlyMemory<byte> bytes)
     {
         bytes = ReadOnlyMemory<byte>.Empty;
-        var kind = FileKinds.OfEntry(path, out var error);
+        var kind = UnixFileCalls.KindOfEntry(path, out var error);
         if (kind == FileKind.Missing)
         {
-            return error == PosixFile.NoSuchEntry ? FileReadOutcome.Missing : null;
+            return error == UnixFileCalls.NoSuchEntry ? FileReadOutcome.Missing : null;
         }
 
         if (kind != FileKind.Regular)
@@ -81,16 +82,16 @@ internal sealed class SaveFileReader
             return null;
         }
 
-        var descriptor = PosixFile.OpenToRead(path, out error);
+        var descriptor = UnixFileCalls.OpenToRead(path, out error);
         if (descriptor < 0)
         {
-            return error == PosixFile.NoSuchEntry ? FileReadOutcome.Missing : null;
+            return error == UnixFileCalls.NoSuchEntry ? FileReadOutcome.Missing : null;
         }
 
         try
         {
             // Replaced by a pipe or a device since it was looked at: opening did not wait, and nothing is read.
-            if (FileKinds.OfOpenFile(descriptor, out _) != FileKind.Regular)
+            if (UnixFileCalls.KindOfOpenFile(descriptor, out _) != FileKind.Regular)
             {
                 return null;
             }
@@ -106,7 +107,7 @@ internal sealed class SaveFileReader
         }
         finally
         {
-            PosixFile.Close(descriptor);
+            UnixFileCalls.Close(descriptor);
         }
     }
 
@@ -128,7 +129,7 @@ internal sealed class SaveFileReader
                 Array.Resize(ref _buffer, (int)Math.Min(_maxBytes + 1L, _buffer.Length * 2L));
             }
 
-            var read = PosixFile.Read(descriptor, _buffer.AsSpan(total), out _);
+            var read = UnixFileCalls.Read(descriptor, _buffer.AsSpan(total), out _);
             if (read < 0)
             {
                 return -1;

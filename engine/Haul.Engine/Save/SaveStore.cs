@@ -1,5 +1,6 @@
 using Haul.Engine.Assets;
 using Haul.Engine.Diagnostics;
+using Haul.Engine.Platform;
 
 namespace Haul.Engine.Save;
 
@@ -7,7 +8,9 @@ namespace Haul.Engine.Save;
 /// Typed values (int, bool, float, string) under text keys in one JSON file. Every load reads the file, every save
 /// reads it too and, unless the file already holds that value, rewrites it atomically (a temp file of this writer's
 /// own beside it, flushed to disk, then renamed over it), so a crash, or another program saving at the same time,
-/// leaves one whole write and never a torn one. Only a regular file inside the save's folder is read, at most
+/// leaves one whole write and never a torn one. The read, change and write of a save happen under an advisory lock
+/// on "&lt;file&gt;.lock" beside it, so two programs saving into one folder never write older values over each other's;
+/// temp files left there by a writer that is gone are removed at the first use and before each save. Only a regular file inside the save's folder is read, at most
 /// <see cref="MaxFileBytes"/>. A file that cannot be read in full as a save document is moved aside as "*.corrupt",
 /// reported once, and treated as missing. When the file cannot be written the store reports it once and keeps the
 /// values it could not write for the rest of the session, so the game goes on.
@@ -20,6 +23,9 @@ public sealed class SaveStore
 {
     /// <summary>A save holds a few keys; a file larger than this is not one.</summary>
     public const int MaxFileBytes = RegularFile.DefaultMaxBytes;
+
+    /// <summary>How long a save waits for another program's save to finish before it writes without the lock.</summary>
+    public static readonly TimeSpan LockWait = TimeSpan.FromSeconds(5);
 
     /// <summary>What a missing or damaged file holds; never changed.</summary>
     private static readonly IReadOnlyDictionary<string, SaveEntry> s_noEntries = new OrderedDictionary<string, SaveEntry>();
@@ -34,6 +40,8 @@ public sealed class SaveStore
     private readonly OrderedDictionary<string, SaveEntry> _unwritten = [];
     private bool _writeFailureReported;
     private bool _readFailureReported;
+    private bool _lockFailureReported;
+    private bool _leftoversChecked;
     private (long Length, DateTime WriteTime)? _damagedFileLeftInPlace;
 
     /// <summary>True for a store that reads the file once and then keeps its values in memory.</summary>
@@ -49,7 +57,7 @@ public sealed class SaveStore
         FilePath = Path.GetFullPath(filePath);
         _reader = new SaveFileReader(FilePath, MaxFileBytes);
         // Its own name for every writer, so two programs saving at once never write into or rename each other's file.
-        _tempPath = $"{FilePath}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
+        _tempPath = SaveTempFiles.NameFor(FilePath);
         _log = log;
     }
 
@@ -68,6 +76,9 @@ public sealed class SaveStore
     /// <summary>Where a damaged file is kept for a look later.</summary>
     public string CorruptPath => FilePath + ".corrupt";
 
+    /// <summary>The file every writer locks while it reads, changes and writes the save; it stays in the folder.</summary>
+    public string LockPath => FilePath + ".lock";
+
     /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>, keeping every other key; creates the file if needed.</summary>
     public void Save<T>(string key, T value)
     {
@@ -80,6 +91,21 @@ public sealed class SaveStore
             return;
         }
 
+        if (_keptInMemory)
+        {
+            Write(stored, key, entry);
+            return;
+        }
+
+        // Read again under the lock: another program may have saved since, and its values are kept.
+        using var guard = TakeLock();
+        SaveTempFiles.RemoveLeftovers(FilePath, lockHeld: guard is not null);
+        _leftoversChecked = true;
+        Write(ReadFile(), key, entry);
+    }
+
+    private void Write(IReadOnlyDictionary<string, SaveEntry> stored, string key, SaveEntry entry)
+    {
         var entries = new OrderedDictionary<string, SaveEntry>(stored);
 
         // Values that could not be written are newer than the file.
@@ -160,6 +186,11 @@ public sealed class SaveStore
     {
         if (!_keptInMemory)
         {
+            if (!_leftoversChecked)
+            {
+                RemoveLeftoversAtStart();
+            }
+
             return ReadDisk();
         }
 
@@ -204,8 +235,56 @@ public sealed class SaveStore
         return s_noEntries;
     }
 
+    /// <summary>The store's first look at its folder: temp files of writers killed in an earlier session go.</summary>
+    private void RemoveLeftoversAtStart()
+    {
+        _leftoversChecked = true;
+        if (!File.Exists(LockPath))
+        {
+            // No writer has saved here with the lock: only temps of writers that no longer run can go.
+            SaveTempFiles.RemoveLeftovers(FilePath, lockHeld: false);
+            return;
+        }
+
+        using var guard = AdvisoryFileLock.TryTake(LockPath, TimeSpan.Zero, out _);
+        SaveTempFiles.RemoveLeftovers(FilePath, lockHeld: guard is not null);
+    }
+
+    /// <summary>The save lock, or null (reported once) when it cannot be had: the save is then made without it.</summary>
+    private AdvisoryFileLock? TakeLock()
+    {
+        var folder = Path.GetDirectoryName(FilePath);
+        try
+        {
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The write that follows fails the same way and says so.
+            return null;
+        }
+
+        var guard = AdvisoryFileLock.TryTake(LockPath, LockWait, out var reason);
+        if (guard is null && !_lockFailureReported)
+        {
+            _lockFailureReported = true;
+            _log.Warning($"The save lock '{LockPath}' {reason}; saving without it, so another copy of the game saving at the same moment may write over this save.");
+        }
+        else if (guard is not null)
+        {
+            _lockFailureReported = false;
+        }
+
+        return guard;
+    }
+
     private void SetAsideDamaged(string reason)
     {
+        // The reason may quote the file; it is kept short so the line still names both paths.
+        reason = LogText.Line(reason, 120);
         try
         {
             // Renames the entry itself: a link is moved aside, never what it points to.

@@ -29,7 +29,7 @@ internal static class FurnitureModels
             ],
             [],
             Mark: new(0f, 0.42f, -0.08f),
-            ColorMark: new(0f, 0.785f, 0.32f),
+            ColorMark: new(0f, 0.45f, -0.03f),
             StrapCenter: new(0f, 0.28f, -0.05f),
             StrapSize: new(0.88f, 0.60f, 0.16f)),
 
@@ -45,7 +45,7 @@ internal static class FurnitureModels
             ],
             [],
             Mark: new(-0.06f, 0.42f, 0.50f),
-            ColorMark: new(-0.06f, 0.425f, 0.96f),
+            ColorMark: new(-0.06f, 0.45f, 0.50f),
             StrapCenter: new(0f, 0.30f, 0.50f),
             StrapSize: new(0.88f, 0.64f, 0.16f)),
 
@@ -62,7 +62,7 @@ internal static class FurnitureModels
             ],
             [],
             Mark: new(0.06f, 0.42f, 0.06f),
-            ColorMark: new(0.06f, 0.425f, 1.0f),
+            ColorMark: new(0.10f, 0.45f, 0.10f),
             StrapCenter: new(0f, 0.30f, 0.90f),
             StrapSize: new(0.88f, 0.64f, 0.16f),
             Center: new(0.5f, 0f, 0.5f)),
@@ -81,7 +81,7 @@ internal static class FurnitureModels
                 new(Soft, new(0.94f, 0.40f, 1.10f), new(0.70f, 0.12f, 0.34f), Part.Cushion),
             ],
             Mark: new(0.50f, 0.44f, 0.20f),
-            ColorMark: new(0.50f, 0.435f, 0.68f),
+            ColorMark: new(0.50f, 0.46f, 0.50f),
             StrapCenter: new(0.50f, 0.25f, 0.50f),
             StrapSize: new(1.90f, 0.56f, 0.18f),
             Center: new(0.5f, 0f, 0.5f)),
@@ -102,7 +102,7 @@ internal static class FurnitureModels
                 new(Meshes.Cube, new(0.02f, 0.35f, 2.02f), new(0.50f, 0.52f, 0.60f), Part.BookCream),
             ],
             Mark: new(0f, 0.80f, 1f),
-            ColorMark: new(0.02f, 0.555f, 0.05f),
+            ColorMark: new(0.02f, 0.78f, 1.0f),
             StrapCenter: new(0f, 0.40f, 1f),
             StrapSize: new(0.88f, 0.84f, 0.16f),
             Center: new(0f, 0f, 1f)),
@@ -144,7 +144,7 @@ internal static class FurnitureModels
     /// <summary>The visual centre of a shape, in its own space at floor height.</summary>
     public static Vector3 CenterOf(FurnitureShape shape) => s_looks[(int)shape].Center ?? Vector3.Zero;
 
-    /// <summary>Where a key lands on a locked piece of this shape: in front of its padlock.</summary>
+    /// <summary>Where a key lands on a locked piece of this shape until its look is built (which moves it in front of the padlock).</summary>
     public static Vector3 KeyTargetOf(FurnitureShape shape) => s_looks[(int)shape].Mark + new Vector3(0f, 0.2f, -0.16f);
 
     /// <summary>Builds the look of <paramref name="kind"/> under <paramref name="shape"/> and hands its parts to the shape.</summary>
@@ -168,40 +168,65 @@ internal static class FurnitureModels
                 var main = palette.Furniture[colour];
                 var tint = palette.FurnitureTint[colour];
                 var mark = palette.ColorMarks[colour];
-                shape.colorGos.Add(PieceMarks.Lazy(root, $"Color_{(ColorType)colour}", Vector3.Zero, parent =>
+                // The mark hangs from a pivot of its own, which the shape turns back against its own turn.
+                Transform? markPivot = null;
+                var variant = PieceMarks.Lazy(root, $"Color_{(ColorType)colour}", Vector3.Zero, parent =>
                 {
                     foreach (var solid in look.Coloured)
                     {
                         solid.Add(parent, solid.Part == Part.Tint ? tint : main);
                     }
 
-                    AddColorMark(parent, look.ColorMark, mark);
-                }));
+                    AddColorMark(markPivot!, mark);
+                });
+                markPivot = Solids.Group(variant.Transform, "ColorMarkPivot", look.ColorMark).Transform;
+                shape.colorGos.Add(variant);
+                shape.colorMarkPivots.Add(markPivot);
             }
         }
 
-        if (!look.HasMarks)
+        if (look.HasMarks)
         {
-            return;
+            // Glass, padlock and key stand on an upright pivot over the piece's middle, up and left of the colour
+            // mark, so the two never cover each other.
+            var specials = Solids.Group(root, "Specials", look.ColorMark).Transform;
+            shape.colorMarkPivots.Add(specials);
+            shape.fragileGo = PieceMarks.Fragile(specials, s_specialAt, palette);
+            shape.strapGo = PieceMarks.Strap(root, look.StrapCenter, look.StrapSize, palette);
+            shape.lockGo = PieceMarks.Lock(specials, s_specialAt, palette);
+
+            // A key lands just in front of the padlock's face, wherever the piece is turned.
+            if (shape.keyAnimationTarget is { } keyTarget)
+            {
+                keyTarget.SetParent(specials, keepWorld: false);
+                keyTarget.LocalPosition = s_specialAt + new Vector3(0f, 0.3f, -0.22f);
+            }
+
+            // The key goes last: a used key comes home as the pivot's last child, as it was built.
+            shape.keyGo = PieceMarks.Key(specials, s_specialAt, palette);
         }
 
-        shape.fragileGo = PieceMarks.Fragile(root, look.Mark, palette);
-        shape.strapGo = PieceMarks.Strap(root, look.StrapCenter, look.StrapSize, palette);
-        shape.lockGo = PieceMarks.Lock(root, look.Mark, palette);
-        shape.keyGo = PieceMarks.Key(root, look.Mark, palette);
+        shape.KeepColorMarksUpright();
     }
+
+    /// <summary>Where glass, padlock and key stand on the upright pivot: a little left of and behind the middle.</summary>
+    private static readonly Vector3 s_specialAt = new(-0.1f, 0f, 0.08f);
+
+    /// <summary>Where the colour mark lies on its upright pivot: right of and in front of the middle.</summary>
+    private static readonly Vector3 s_colorMarkAt = new(0.17f, 0f, -0.15f);
 
     /// <summary>Side of the colour mark on a piece's top, in cells.</summary>
     private const float ColorMarkSize = 0.34f;
 
     /// <summary>
-    /// The colour mark: one small square lying on the piece's top, textured with the colour's symbol. It is drawn
-    /// only while the marks are switched on (<see cref="ColorMarkLook"/>), and it turns with the piece.
+    /// The colour mark: one small square lying flat over the middle of the piece's seat or top, textured with the
+    /// colour's symbol. It is drawn only while the marks are switched on (<see cref="ColorMarkLook"/>); its pivot is
+    /// turned back against the piece's turn, so the symbol stands upright on the screen whichever way the piece lies.
     /// </summary>
-    private static void AddColorMark(Transform parent, Vector3 at, Material mark) =>
-        Solids.Add(parent, "ColorMark", Meshes.Plane, at, new Vector3(ColorMarkSize, 1f, ColorMarkSize), s_markFacingPlayer, mark).GetComponent<MeshRenderer>()!.Lit = false;
+    private static void AddColorMark(Transform pivot, Material mark) =>
+        Solids.Add(pivot, "ColorMark", Meshes.Plane, s_colorMarkAt, new Vector3(ColorMarkSize, 1f, ColorMarkSize), s_markFacingPlayer, mark).GetComponent<MeshRenderer>()!.Lit = false;
 
-    // Half a turn, so the symbol stands upright (a triangle points away from the player) on an unturned piece.
+    // Half a turn, so the symbol stands upright (a triangle points away from the player) under an unturned pivot.
     private static readonly Vector3 s_markFacingPlayer = new(0f, 180f, 0f);
 
     private static Material MaterialOf(Part part, SceneMaterials palette, Material? colour) => part switch

@@ -21,6 +21,8 @@ public static class GameSprites
     public const string VibrationOff = "vibration-off";
     public const string SoundOn = "sound-on";
     public const string SoundOff = "sound-off";
+    public const string MusicOn = "music-on";
+    public const string MusicOff = "music-off";
     public const string Badge = "badge";
     public const string Settings = "settings";
     public const string Reset = "reset";
@@ -29,13 +31,16 @@ public static class GameSprites
     public const string Button = "button";
     public const string Bubble = "bubble";
     public const string Cell = "cell";
+
+    /// <summary>A cargo cell of the next-bus bubble: white, so the image's colour gives it the bus's shade.</summary>
+    public const string CargoCell = "cargo-cell";
     public const string Pill = "pill";
 
     /// <summary>The win screen's pictures; each showing of the screen steps on to the next.</summary>
     public static readonly IReadOnlyList<string> WinPictures = [Tick, Star, Trophy];
 
     /// <summary>Dashes the lane marking's texture repeats along u, one dash and one gap each.</summary>
-    public const int LaneDashCount = 16;
+    public const int LaneDashCount = 30;
 
     /// <summary>Bus icon names indexed by colour value (none, green, red, purple, brown, blue).</summary>
     public static readonly IReadOnlyList<string> BusIcons =
@@ -77,6 +82,8 @@ public static class GameSprites
         jobs.Add((VibrationOff, () => PaintVibration(VibrationOff, on: false)));
         jobs.Add((SoundOn, () => PaintSound(SoundOn, on: true)));
         jobs.Add((SoundOff, () => PaintSound(SoundOff, on: false)));
+        jobs.Add((MusicOn, () => PaintMusic(MusicOn, on: true)));
+        jobs.Add((MusicOff, () => PaintMusic(MusicOff, on: false)));
         jobs.Add((Badge, () => PaintPill(Badge, 512, 160, new Color(1f, 0.55f, 0.25f), new Color(0.93f, 0.33f, 0.2f))));
         jobs.Add((Button, () => PaintPill(Button, 512, 160, new Color(0.45f, 0.85f, 0.4f), new Color(0.25f, 0.66f, 0.3f))));
         jobs.Add((Pill, () => PaintPill(Pill, 320, 96, new Color(1f, 1f, 1f, 0.95f), new Color(0.92f, 0.94f, 0.97f, 0.95f))));
@@ -86,6 +93,8 @@ public static class GameSprites
         jobs.Add((Panel, PaintPanel));
         jobs.Add((Bubble, PaintBubble));
         jobs.Add((Cell, PaintCell));
+        jobs.Add((CargoCell, PaintCargoCell));
+        CardSprites.AddJobs(jobs);
 
         // Each sprite is pure code over a canvas of its own, so they are painted side by side; the start waits for them.
         var painted = new Sprite[jobs.Count];
@@ -266,6 +275,25 @@ public static class GameSprites
         return c.ToSprite(name);
     }
 
+    /// <summary>Two beamed notes; struck through when off.</summary>
+    private static Sprite PaintMusic(string name, bool on)
+    {
+        var c = new SpriteCanvas(128, 128);
+        var color = on ? Ink : new Color(0.6f, 0.62f, 0.68f);
+        c.Fill(p => SpriteCanvas.Circle(p, new Vector2(42, 92), 13), color);
+        c.Fill(p => SpriteCanvas.Circle(p, new Vector2(88, 82), 13), color);
+        c.Fill(p => SpriteCanvas.Segment(p, new Vector2(52, 92), new Vector2(52, 34), 7), color);
+        c.Fill(p => SpriteCanvas.Segment(p, new Vector2(98, 82), new Vector2(98, 24), 7), color);
+        Vector2[] beam = [new(49, 30), new(101, 18), new(101, 34), new(49, 46)];
+        c.Fill(p => SpriteCanvas.Polygon(p, beam), color);
+        if (!on)
+        {
+            AddSlash(c);
+        }
+
+        return c.ToSprite(name);
+    }
+
     private static float ArcRight(Vector2 p, Vector2 centre, float radius, float thickness)
     {
         var ring = SpriteCanvas.Ring(p, centre, radius, thickness);
@@ -366,6 +394,13 @@ public static class GameSprites
         var c = new SpriteCanvas(64, 64);
         c.FillGradient(p => SpriteCanvas.RoundedBox(p, new Vector2(32, 32), new Vector2(28, 28), 9), new Color(0.98f, 0.82f, 0.4f), new Color(0.93f, 0.66f, 0.25f));
         return c.ToSprite(Cell);
+    }
+
+    private static Sprite PaintCargoCell()
+    {
+        var c = new SpriteCanvas(64, 64);
+        c.FillGradient(p => SpriteCanvas.RoundedBox(p, new Vector2(32, 32), new Vector2(28, 28), 9), new Color(1f, 1f, 1f), new Color(0.9f, 0.9f, 0.9f));
+        return c.ToSprite(CargoCell);
     }
 
     private static Color Lighten(Color color, float amount) =>

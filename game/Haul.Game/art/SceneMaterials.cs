@@ -16,7 +16,14 @@ internal sealed class SceneMaterials
         FurnitureTint = Tints(Furniture);
         Bus = Colours("bus", new Color(0.95f, 0.94f, 0.90f));
         ColorMarks = Marks();
+        CargoFree = [.. Enumerable.Range(0, Palette.Count).Select(i => new Material($"cargo-free-{i}", Palette.FreeCell(i)))];
     }
+
+    /// <summary>The tiles of a bus's free cargo cells, per bus colour value (entry 0 the white bus's light grey).</summary>
+    public IReadOnlyList<Material> CargoFree { get; }
+
+    /// <summary>The tile of a blocked cargo cell, in every bus.</summary>
+    public Material CargoBlocked { get; } = new("cargo-blocked", Palette.BlockedCell);
 
     /// <summary>
     /// The colour marks' materials, one per colour value, each textured with its mark sprite and shared by every
@@ -43,6 +50,9 @@ internal sealed class SceneMaterials
     public Material Crate { get; } = new("crate", new Color(0.85f, 0.66f, 0.40f)) { Texture = Textures.Wood };
     public Material CratePlank { get; } = new("crate-plank", new Color(0.63f, 0.44f, 0.25f)) { Texture = Textures.Wood };
     public Material TagWhite { get; } = new("tag-white", new Color(0.99f, 0.99f, 0.99f));
+    public Material Glass { get; } = new("glass", new Color(0.66f, 0.86f, 1.00f)) { Emission = 0.25f };
+    public Material GlassSticker { get; } = new("glass-sticker", new Color(0.13f, 0.18f, 0.32f));
+    public Material GlassShine { get; } = new("glass-shine", new Color(1f, 1f, 1f)) { Emission = 0.6f };
     public Material GlassRed { get; } = new("glass-red", new Color(0.90f, 0.18f, 0.20f)) { Emission = 0.15f };
     public Material Strap { get; } = new("strap", new Color(0.30f, 0.32f, 0.40f)) { Texture = Textures.Stripes };
     public Material Metal { get; } = new("metal", new Color(0.78f, 0.80f, 0.84f));

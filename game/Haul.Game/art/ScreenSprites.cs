@@ -12,6 +12,12 @@ namespace Haul.Art;
 internal static class ScreenSprites
 {
     public const int BubbleWidth = 172;
+
+    /// <summary>The bubble with a column on its left for the next bus's colour mark, shown while the marks are on.</summary>
+    public const int WideBubbleWidth = BubbleWidth + BubbleMarkColumn;
+
+    /// <summary>Width the mark's column adds: a cell and a gap.</summary>
+    public const int BubbleMarkColumn = HudBuilder.BubbleCell + HudBuilder.BubbleSpacing + 4;
     public const int BubbleTailWidth = 48;
     public const int BubbleTailHeight = 30;
 
@@ -19,26 +25,30 @@ internal static class ScreenSprites
     private static readonly Color s_paper = new(1f, 1f, 1f);
     private static readonly Color s_paperLow = new(0.94f, 0.96f, 0.99f);
 
-    private static readonly Lazy<Sprite[]> s_bodies = new(() => [Body(1), Body(2), Body(3)]);
+    private static readonly Lazy<Sprite[]> s_bodies = new(() => [Body(1, BubbleWidth), Body(2, BubbleWidth), Body(3, BubbleWidth)]);
+    private static readonly Lazy<Sprite[]> s_wideBodies = new(() => [Body(1, WideBubbleWidth), Body(2, WideBubbleWidth), Body(3, WideBubbleWidth)]);
     private static readonly Lazy<Sprite> s_tail = new(PaintTail);
 
     /// <summary>The bubble's body for one, two and three cargo rows, in that order.</summary>
     public static Sprite[] BubbleBodies => s_bodies.Value;
+
+    /// <summary>The same bodies with the mark's column.</summary>
+    public static Sprite[] WideBubbleBodies => s_wideBodies.Value;
 
     public static Sprite BubbleTail => s_tail.Value;
 
     /// <summary>Body height for <paramref name="rows"/> rows of the bubble's cells.</summary>
     public static int BodyHeight(int rows) => (rows * HudBuilder.BubbleCell) + ((rows - 1) * HudBuilder.BubbleSpacing) + (2 * HudBuilder.BubblePadding);
 
-    private static Sprite Body(int rows)
+    private static Sprite Body(int rows, int width)
     {
         var height = BodyHeight(rows);
-        var c = new SpriteCanvas(BubbleWidth, height);
-        var centre = new Vector2(BubbleWidth / 2f, height / 2f);
-        var half = new Vector2((BubbleWidth / 2f) - 3f, (height / 2f) - 3f);
+        var c = new SpriteCanvas(width, height);
+        var centre = new Vector2(width / 2f, height / 2f);
+        var half = new Vector2((width / 2f) - 3f, (height / 2f) - 3f);
         c.Fill(p => SpriteCanvas.RoundedBox(p, centre, half + new Vector2(2f), 24f), s_shadow);
         c.FillGradient(p => SpriteCanvas.RoundedBox(p, centre - new Vector2(0f, 1f), half, 22f), s_paper, s_paperLow);
-        return c.ToSprite($"bubble-body-{rows}");
+        return c.ToSprite(width == BubbleWidth ? $"bubble-body-{rows}" : $"bubble-body-wide-{rows}");
     }
 
     private static Sprite PaintTail()

@@ -208,6 +208,9 @@ public sealed class FurniturePiece : Component, ITapHandler, IHoverHighlight, IP
 
     public void OnTap() => GridManager.Instance?.OnFurnitureClicked(this);
 
+    /// <summary>A tap the piece refuses (locked, strapped, a crate): a short wiggle of that part, and nothing else.</summary>
+    internal void OnRefusedTap() => shape?.WiggleRefused();
+
     public bool IsPlaced() => shape is not null && shape.IsPlaced;
 
     public int GetRotation() => shape?.GetRotation() ?? 0;

@@ -70,8 +70,19 @@ public sealed class GridManager : Component
     public void OnFurnitureClicked(FurniturePiece item)
     {
         var activeTarget = TargetManager.Instance?.ActiveTarget;
-        if (GameManager.State == State.Paused || !item.CanPickup() || activeTarget is null)
+        if (GameManager.State == State.Paused || activeTarget is null)
         {
+            return;
+        }
+
+        if (!item.CanPickup())
+        {
+            // Refused: the player sees which piece said no; no sound, no haptic, no rule touched.
+            if (GameManager.State == State.Playing && IsOnGrid(item))
+            {
+                item.OnRefusedTap();
+            }
+
             return;
         }
 
@@ -229,8 +240,11 @@ public sealed class GridManager : Component
         }
 
         // Enough pieces for everything the level can hold at once (a piece covers at least one cell), built now so
-        // that play itself never builds one.
-        PiecePool(prefab).Reserve(gridSystem.CellCount + CargoCells() + (CollectionArea.Instance?.EmptySlots() ?? 0) + 1);
+        // that play itself never builds one; and no more than that waiting, so a level of many buses does not keep
+        // its pieces for every level after it.
+        var needed = gridSystem.CellCount + CargoCells() + (CollectionArea.Instance?.EmptySlots() ?? 0) + 1;
+        PiecePool(prefab).Trim(needed);
+        PiecePool(prefab).Reserve(needed);
         StartRoutine(UpdateGridThread());
     }
 

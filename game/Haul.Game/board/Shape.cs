@@ -28,6 +28,9 @@ public sealed class Shape : Component
     public GameObject? fragileGo;
     public GameObject? strapGo;
     public List<GameObject> colorGos = [];
+
+    /// <summary>The pivots of the colour marks, one per colour variant, turned back against the shape's turn.</summary>
+    public List<Transform> colorMarkPivots = [];
     public GameObject? lockGo;
     public Transform? keyAnimationTarget;
     public GameObject? keyGo;
@@ -37,12 +40,15 @@ public sealed class Shape : Component
     public BoxGrid? gridSystem;
     private bool _isActive;
     private TweenHandle _shakeTween;
+    private TweenHandle _refusalWiggle;
+    private int _markTurn;
     private FurniturePiece? _piece;
 
     // Where the shape and its key stand as built, for a piece that is reused.
     private Vector3 _homePosition;
     private Quaternion _homeRotation;
     private Vector3 _homeScale;
+    private Transform? _keyHomeParent;
     private Vector3 _keyHomePosition;
     private Quaternion _keyHomeRotation;
     private Vector3 _keyHomeScale;
@@ -66,6 +72,7 @@ public sealed class Shape : Component
         _homeScale = Transform.LocalScale;
         if (keyGo is { } key)
         {
+            _keyHomeParent = key.Transform.Parent;
             _keyHomePosition = key.Transform.LocalPosition;
             _keyHomeRotation = key.Transform.LocalRotation;
             _keyHomeScale = key.Transform.LocalScale;
@@ -143,6 +150,7 @@ public sealed class Shape : Component
         // A running shake ends at rest before the turn starts.
         Host.Tweens.Kill(Transform, complete: true);
         Transform.LocalRotateTo(new Vector3(0f, 90f * _rotation, 0f), time).SetEase(Ease.InOutSine).Recyclable();
+        KeepColorMarksUpright();
         _piece?.OnShapeTurned(this);
     }
 
@@ -309,15 +317,19 @@ public sealed class Shape : Component
         _rotation = 0;
         IsPlaced = false;
         _shakeTween = default;
+        // A wiggling mark goes back to its resting place before the piece is reused.
+        _refusalWiggle.Kill(complete: true);
+        _refusalWiggle = default;
         Transform.LocalPosition = _homePosition;
         Transform.LocalRotation = _homeRotation;
         Transform.LocalScale = _homeScale;
+        KeepColorMarksUpright();
         if (keyGo is { } key)
         {
-            if (key.Transform.Parent != Transform)
+            if (key.Transform.Parent != _keyHomeParent)
             {
                 Host.Tweens.KillUnder(key.Transform);
-                key.Transform.SetParent(Transform, keepWorld: false);
+                key.Transform.SetParent(_keyHomeParent, keepWorld: false);
             }
 
             key.Transform.LocalPosition = _keyHomePosition;
@@ -356,6 +368,51 @@ public sealed class Shape : Component
     }
 
     /// <summary>
+    /// The part a refused tap wiggles: a crate's whole look, the padlock of a locked piece, the band of a strapped
+    /// one; none for a piece a tap would move.
+    /// </summary>
+    internal GameObject? RefusalMark => _furnitureData switch
+    {
+        { shape: FurnitureShape.WoodenBox } => furnitureGo,
+        { specialType: SpecialType.Lock } => lockGo,
+        { specialType: SpecialType.Strap } => strapGo,
+        _ => null,
+    };
+
+    /// <summary>
+    /// The cue of a tap the piece refuses: its padlock, strap or crate shakes side to side on the screen for a
+    /// moment and comes back to where it was. Only that part moves; the shape, its cells and its colliders stay.
+    /// The path is fixed (no random draw), so the cue leaves the game's random sequence as it was.
+    /// </summary>
+    internal void WiggleRefused()
+    {
+        if (RefusalMark is not { } mark)
+        {
+            return;
+        }
+
+        // A second tap while the first wiggle runs starts again from the part's resting place.
+        _refusalWiggle.Kill(complete: true);
+        var part = mark.Transform;
+        var home = part.LocalPosition;
+        var side = part.Parent is { } parent ? parent.InverseTransformDirection(Vector3.UnitX) : Vector3.UnitX;
+        side = Vector3.Normalize(new Vector3(side.X, 0f, side.Z)) * RefusalWiggleWidth;
+        var wiggle = Host.Tweens.CreateSequence();
+        wiggle.Append(part.LocalMoveTo(home + side, RefusalWiggleStep).SetEase(Ease.OutSine));
+        wiggle.Append(part.LocalMoveTo(home - side, RefusalWiggleStep * 2f).SetEase(Ease.InOutSine));
+        wiggle.Append(part.LocalMoveTo(home + (side * 0.5f), RefusalWiggleStep * 1.5f).SetEase(Ease.InOutSine));
+        wiggle.Append(part.LocalMoveTo(home, RefusalWiggleStep).SetEase(Ease.InSine));
+        wiggle.SetTarget(part);
+        _refusalWiggle = wiggle.Recyclable();
+    }
+
+    /// <summary>How far a refused tap's wiggle swings to each side, in cells.</summary>
+    internal const float RefusalWiggleWidth = 0.08f;
+
+    /// <summary>The wiggle's shortest step, in seconds; the whole wiggle takes five and a half of them.</summary>
+    internal const float RefusalWiggleStep = 0.05f;
+
+    /// <summary>
     /// Where a footprint cell marker would stand in the piece's own space with the shape at quarter turn
     /// <paramref name="turn"/>, the shape's position and scale as they are: the fit question asks this for turns the
     /// shape does not have.
@@ -385,7 +442,29 @@ public sealed class Shape : Component
     private void ApplyRotation()
     {
         Transform.LocalRotation = s_quarterTurns[_rotation & 3];
+        KeepColorMarksUpright();
         _piece?.OnShapeTurned(this);
+    }
+
+    /// <summary>
+    /// Turns the colour marks' pivots back by the shape's turn, so each symbol keeps facing the player the same way
+    /// (upright on the screen); during an animated turn they settle with it.
+    /// </summary>
+    internal void KeepColorMarksUpright()
+    {
+        var turn = _rotation & 3;
+        // Until the look is built there are no pivots; the build turns them once it has made them.
+        if (turn == _markTurn || colorMarkPivots.Count == 0)
+        {
+            return;
+        }
+
+        _markTurn = turn;
+        var back = s_quarterTurns[(4 - turn) & 3];
+        for (var i = 0; i < colorMarkPivots.Count; i++)
+        {
+            colorMarkPivots[i].LocalRotation = back;
+        }
     }
 
     private static string FormatPosition(Vector3 position) =>

@@ -21,6 +21,7 @@ public sealed class Bus : Component
     private static readonly Action<Bus> s_checkBusFull = static bus => bus.CheckBusFull();
 
     private TweenHandle _checkBusClear;
+    private int[] _fitCells = new int[8];
 
     /// <summary>The variant chosen by <see cref="SetType"/>; none before it.</summary>
     public BusVariant? CurrentBus { get; private set; }
@@ -70,25 +71,49 @@ public sealed class Bus : Component
     /// would go, or null. The cargo cells are tried in order, and on each the turns from the piece's own onwards, so
     /// the first fit is the one the take uses.
     /// </summary>
-    public BusFit? FindFit(FurniturePiece item)
+    public BusFit? FindFit(FurniturePiece item) =>
+        TryFit(item, out var anchor, out var turn) ? new BusFit(anchor, turn, _fitCells.AsSpan(0, item.shape!.subCells.Count).ToArray()) : null;
+
+    /// <summary>The same question as <see cref="FindFit"/> when only the yes or no is wanted; it allocates nothing.</summary>
+    public bool Fits(FurniturePiece item) => TryFit(item, out _, out _);
+
+    /// <summary>
+    /// Takes the piece when it fits (see <see cref="FindFit"/>): board cells freed, cargo cells claimed, flight
+    /// started. False, with nothing changed, when it does not.
+    /// </summary>
+    public bool CanTake(FurniturePiece item)
+    {
+        if (!TryFit(item, out var anchor, out var turn))
+        {
+            return false;
+        }
+
+        Load(item, anchor, turn);
+        return true;
+    }
+
+    // The fit question itself; the cells it found are left in _fitCells, so a tap asks it without allocating.
+    private bool TryFit(FurniturePiece item, out int fitAnchor, out int fitTurn)
     {
         ArgumentNullException.ThrowIfNull(item);
+        fitAnchor = -1;
+        fitTurn = 0;
         var variant = CurrentBus;
         var shape = item.shape;
         if (variant is null || shape is null)
         {
-            return null;
+            return false;
         }
 
         var busColor = variant.colorType;
         if (busColor != ColorType.None && item.FurnitureData.colorType != busColor)
         {
-            return null;
+            return false;
         }
 
         if (GetFreeCellCount() < item.CurrentIndexes().Count)
         {
-            return null;
+            return false;
         }
 
         // The piece as it would stand under the cargo: its world turn kept, its own scale one, its pivot on a cell.
@@ -96,7 +121,11 @@ public sealed class Bus : Component
         var inCargo = Quaternion.Normalize(Quaternion.Concatenate(item.Transform.Rotation, Quaternion.Inverse(items.Rotation)));
         var turnAndScale = Matrix4x4.CreateScale(Vector3.One) * Matrix4x4.CreateFromQuaternion(inCargo);
         var cargoToWorld = items.LocalToWorldMatrix;
-        var cells = new int[shape.subCells.Count];
+        if (_fitCells.Length < shape.subCells.Count)
+        {
+            _fitCells = new int[shape.subCells.Count];
+        }
+
         var ownTurn = shape.GetRotation();
         for (var anchor = 0; anchor < cargo.CellCount; anchor++)
         {
@@ -110,29 +139,16 @@ public sealed class Bus : Component
             for (var step = 0; step < 4; step++)
             {
                 var turn = (ownTurn + step) & 3;
-                if (FootprintFits(shape, turn, pieceToWorld, cargo, cells))
+                if (FootprintFits(shape, turn, pieceToWorld, cargo, _fitCells))
                 {
-                    return new BusFit(anchor, turn, cells);
+                    fitAnchor = anchor;
+                    fitTurn = turn;
+                    return true;
                 }
             }
         }
 
-        return null;
-    }
-
-    /// <summary>
-    /// Takes the piece when it fits (see <see cref="FindFit"/>): board cells freed, cargo cells claimed, flight
-    /// started. False, with nothing changed, when it does not.
-    /// </summary>
-    public bool CanTake(FurniturePiece item)
-    {
-        if (FindFit(item) is not { } fit)
-        {
-            return false;
-        }
-
-        Load(item, fit);
-        return true;
+        return false;
     }
 
     public bool HasItem(FurniturePiece item)
@@ -165,7 +181,7 @@ public sealed class Bus : Component
     }
 
     /// <summary>Loads a piece that fits: stands it where the fit says, claims the cargo cells and flies it there.</summary>
-    private void Load(FurniturePiece item, BusFit fit)
+    private void Load(FurniturePiece item, int anchorCell, int turn)
     {
         var shape = item.shape!;
         var cargo = CurrentBus!.gridSystem;
@@ -176,8 +192,8 @@ public sealed class Bus : Component
 
         item.Transform.SetParent(items, keepWorld: true);
         item.Transform.LocalScale = Vector3.One;
-        item.Transform.Position = cargo.CellPosition(fit.AnchorCell);
-        shape.SetRotation(fit.Turn, 0f);
+        item.Transform.Position = cargo.CellPosition(anchorCell);
+        shape.SetRotation(turn, 0f);
 
         shape.gridSystem = formerGrid;
         item.ReleaseCells();
@@ -192,7 +208,7 @@ public sealed class Bus : Component
 
         item.Transform.LocalJumpTo(landing, 1f, 1, 0.5f).SetEase(Ease.InOutSine).OnComplete(s_onMovedToBus, item).Recyclable();
         item.Transform.LocalScaleTo(Vector3.One, 0.5f).SetEase(Ease.InOutSine).Recyclable();
-        shape.SetRotation(fit.Turn, 0.5f);
+        shape.SetRotation(turn, 0.5f);
 
         if (_checkBusClear is { IsActive: true })
         {

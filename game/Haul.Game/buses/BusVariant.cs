@@ -7,7 +7,10 @@ using Haul.Level;
 
 namespace Haul.Buses;
 
-/// <summary>One size of bus: its body (whose last material slot carries the colour), its cargo grid and the tiles under the cargo cells.</summary>
+/// <summary>
+/// One size of bus: its body (whose last material slot carries the colour), its cargo grid and the tiles under the
+/// cargo cells, free ones in a light shade of the bus's colour and blocked ones dark.
+/// </summary>
 public sealed class BusVariant : Component
 {
     public MeshRenderer meshRenderer = null!;
@@ -20,6 +23,10 @@ public sealed class BusVariant : Component
     /// <summary>The colour mark on the roof, and its material per colour value (shown or hidden all together).</summary>
     public MeshRenderer? colorMark;
     public List<Material> colorMarkMaterials = [];
+
+    /// <summary>The cargo tiles' materials: free per colour value, and blocked.</summary>
+    public List<Material> freeCellMaterials = [];
+    public Material? blockedCellMaterial;
 
     public void UpdateColor(ColorType color)
     {
@@ -55,7 +62,14 @@ public sealed class BusVariant : Component
             var tile = prefab.Create<GridBase>(cellBaseRoot);
             tile.Transform.LocalScale = cellBaseRoot.LocalScale;
             tile.Transform.Position = gridSystem.CellPosition(index);
-            tile.UpdateVisual(isCellBlocked);
+            if (blockedCellMaterial is not null && (int)colorType < freeCellMaterials.Count)
+            {
+                tile.ShowCargoCell(isCellBlocked, freeCellMaterials[(int)colorType], blockedCellMaterial);
+            }
+            else
+            {
+                tile.UpdateVisual(isCellBlocked);
+            }
         }
     }
 

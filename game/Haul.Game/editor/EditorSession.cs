@@ -28,6 +28,7 @@ public sealed class EditorSession
         Checker = checker;
         _files = ListFiles(ContentFolder, configuredFiles);
         _configured = [.. _files.Take(configuredFiles.Distinct(StringComparer.Ordinal).Count(n => !string.IsNullOrWhiteSpace(n)))];
+        EditorTempFiles.RemoveLeftovers(ContentFolder);
     }
 
     public string ContentFolder { get; }
@@ -152,6 +153,7 @@ public sealed class EditorSession
         editor.levelData = Level;
         editor.SaveLevel();
         var relative = LevelLoader.PathOf(file);
+        EditorTempFiles.RemoveLeftovers(ContentFolder);
         var error = LevelFileWriter.WriteLevel(host, relative, Level);
         if (error is not null)
         {

@@ -20,8 +20,19 @@ public sealed class GameConfig
     public const string HapticsEnabledKey = "HapticsEnabled";
     public const string SoundEffectEnabledKey = "SoundEffectEnabled";
     public const string ColorMarksEnabledKey = "ColorMarksEnabled";
+    public const string GraphicsQualityKey = "GraphicsQuality";
     public const string GoalHelpSeenKey = "GoalHelpSeen";
     public const string SlotHelpSeenKey = "SlotHelpSeen";
+    public const string MusicEnabledKey = "MusicEnabled";
+    public const string SoundVolumeKey = "SoundVolume";
+    public const string MusicVolumeKey = "MusicVolume";
+
+    /// <summary>The volume sliders' value before the player moves them.</summary>
+    public const float DefaultSoundVolume = 1f;
+    public const float DefaultMusicVolume = 0.7f;
+
+    /// <summary>The save key that remembers a first-meet card was seen: "CrateCardSeen" and so on.</summary>
+    public static string CardSeenKey(FirstMeet kind) => kind + "CardSeen";
 
     /// <summary>Prefix of the name of the object a clip plays on.</summary>
     public const string SoundObjectPrefix = "SFX:- ";
@@ -135,6 +146,37 @@ public sealed class GameConfig
         set => SaveManager.SaveData(ColorMarksEnabledKey, value);
     }
 
+    /// <summary>The background tune; on until the player turns it off. The sound switch leaves it alone.</summary>
+    public static bool MusicEnabled
+    {
+        get => SaveManager.LoadData(MusicEnabledKey, true);
+        set => SaveManager.SaveData(MusicEnabledKey, value);
+    }
+
+    /// <summary>How loud the sound effects play, 0 to 1 (their own level times this); a value out of range is held in it.</summary>
+    public static float SoundVolume
+    {
+        get => Volume(SoundVolumeKey, DefaultSoundVolume);
+        set => SaveManager.SaveData(SoundVolumeKey, Clamped(value, DefaultSoundVolume));
+    }
+
+    /// <summary>How loud the tune plays, 0 to 1.</summary>
+    public static float MusicVolume
+    {
+        get => Volume(MusicVolumeKey, DefaultMusicVolume);
+        set => SaveManager.SaveData(MusicVolumeKey, Clamped(value, DefaultMusicVolume));
+    }
+
+    /// <summary>
+    /// The picture quality the player chose, saved by name; Auto until chosen. A value that names no quality (written
+    /// by hand, or by a later version) reads as Auto, as other saved values fall back to their default.
+    /// </summary>
+    public static GraphicsQuality GraphicsQuality
+    {
+        get => ParseQuality(SaveManager.LoadData(GraphicsQualityKey, nameof(GraphicsQuality.Auto)));
+        set => SaveManager.SaveData(GraphicsQualityKey, value.ToString());
+    }
+
     /// <summary>True once the player has dismissed the first level's line about the goal; it shows once per player.</summary>
     public static bool GoalHelpSeen
     {
@@ -148,6 +190,11 @@ public sealed class GameConfig
         get => SaveManager.LoadData(SlotHelpSeenKey, false);
         set => SaveManager.SaveData(SlotHelpSeenKey, value);
     }
+
+    /// <summary>True once the player has closed the first-meet card of <paramref name="kind"/>; each shows once per player.</summary>
+    public static bool IsCardSeen(FirstMeet kind) => SaveManager.LoadData(CardSeenKey(kind), false);
+
+    public static void MarkCardSeen(FirstMeet kind) => SaveManager.SaveData(CardSeenKey(kind), true);
 
     /// <summary>For each entry of <see cref="levels"/>, the error line that kept it from loading, or null.</summary>
     public IReadOnlyList<string?> LevelErrors { get; internal set; } = [];
@@ -242,6 +289,12 @@ public sealed class GameConfig
         }
     }
 
+    // A saved volume of the wrong kind gives the default (as every save value does); one that is not a number does
+    // too, and one outside 0..1 is held in it.
+    private static float Volume(string key, float fallback) => Clamped(SaveManager.LoadData(key, fallback), fallback);
+
+    private static float Clamped(float value, float fallback) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : fallback;
+
     /// <summary>
     /// Plays <paramref name="clip"/> on a sound object "SFX:- " + clip name, which is switched off once the clip's
     /// length has passed and then reused by a later clip. Null without a clip or with sound off; nothing is made then.
@@ -253,7 +306,8 @@ public sealed class GameConfig
             return null;
         }
 
-        return SoundObjectPool.Of(GameServices.Host).Play(audioClip, clip.volume, pitch);
+        // The sound slider scales every effect in the mix.
+        return SoundObjectPool.Of(GameServices.Host).Play(audioClip, clip.volume * SoundVolume, pitch);
     }
 
     /// <summary>Progress starts again: no replay, and the saved level number is 1.</summary>
@@ -286,4 +340,12 @@ public sealed class GameConfig
         s_replayLevel = null;
         GameConfigLoader.ResetStatics();
     }
+
+    /// <summary>The quality <paramref name="saved"/> names exactly; Auto for anything else, numbers included.</summary>
+    public static GraphicsQuality ParseQuality(string? saved) => saved switch
+    {
+        nameof(GraphicsQuality.High) => GraphicsQuality.High,
+        nameof(GraphicsQuality.Low) => GraphicsQuality.Low,
+        _ => GraphicsQuality.Auto,
+    };
 }

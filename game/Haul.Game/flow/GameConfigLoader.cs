@@ -1,6 +1,8 @@
 using System.Globalization;
+using Haul.Board;
 using Haul.Engine.Assets;
 using Haul.Engine.Core;
+using Haul.Engine.Diagnostics;
 using Haul.Engine.Rendering;
 using Haul.Level;
 
@@ -61,14 +63,14 @@ internal static class GameConfigLoader
     {
         var config = new GameConfig
         {
-            furniturePrefab = TemplateOf(host, file.furniturePrefab, nameof(file.furniturePrefab)),
-            gridBasePrefab = TemplateOf(host, file.gridBasePrefab, nameof(file.gridBasePrefab)),
+            furniturePrefab = RequiredTemplate<FurniturePiece>(host, file.furniturePrefab, nameof(file.furniturePrefab)),
+            gridBasePrefab = RequiredTemplate<GridBase>(host, file.gridBasePrefab, nameof(file.gridBasePrefab)),
             busTargetSprites = SpritesOf(host, file.busTargetSprites),
-            busMatchedVFX = TemplateOf(host, file.busMatchedVFX, nameof(file.busMatchedVFX)),
-            woodenBoxBreakVFX = TemplateOf(host, file.woodenBoxBreakVFX, nameof(file.woodenBoxBreakVFX)),
-            strapBreakVFX = TemplateOf(host, file.strapBreakVFX, nameof(file.strapBreakVFX)),
-            lockBreakVFX = TemplateOf(host, file.lockBreakVFX, nameof(file.lockBreakVFX)),
-            fragileBreakVFX = TemplateOf(host, file.fragileBreakVFX, nameof(file.fragileBreakVFX)),
+            busMatchedVFX = TemplateOf<ParticleBurst>(host, file.busMatchedVFX, nameof(file.busMatchedVFX)),
+            woodenBoxBreakVFX = TemplateOf<ParticleBurst>(host, file.woodenBoxBreakVFX, nameof(file.woodenBoxBreakVFX)),
+            strapBreakVFX = TemplateOf<ParticleBurst>(host, file.strapBreakVFX, nameof(file.strapBreakVFX)),
+            lockBreakVFX = TemplateOf<ParticleBurst>(host, file.lockBreakVFX, nameof(file.lockBreakVFX)),
+            fragileBreakVFX = TemplateOf<ParticleBurst>(host, file.fragileBreakVFX, nameof(file.fragileBreakVFX)),
             hapticButtonClick = file.hapticButtonClick,
             hapticFurnitureClick = file.hapticFurnitureClick,
             hapticBusMatch = file.hapticBusMatch,
@@ -91,16 +93,52 @@ internal static class GameConfigLoader
         return config;
     }
 
-    private static Template? TemplateOf(Host host, string? name, string field)
+    /// <summary>A template every level needs: the board cannot be built without it, so null is refused too.</summary>
+    private static Template RequiredTemplate<T>(Host host, string? name, string field)
+        where T : class
+    {
+        if (name is null)
+        {
+            throw new AssetLoadException(FileName, field, $"must name a template that builds a {typeof(T).Name}{Examples<T>(host)}, found none");
+        }
+
+        return TemplateOf<T>(host, name, field)!;
+    }
+
+    /// <summary>The template named <paramref name="name"/>, which must build a <typeparamref name="T"/>; null for no name (the effects are optional).</summary>
+    private static Template? TemplateOf<T>(Host host, string? name, string field)
+        where T : class
     {
         if (name is null)
         {
             return null;
         }
 
-        return host.Templates.TryGet(name, out var template)
+        if (!host.Templates.TryGet(name, out var template))
+        {
+            throw new AssetLoadException(FileName, field, $"no template named '{LogText.Quote(name)}'");
+        }
+
+        return template.Builds<T>()
             ? template
-            : throw new AssetLoadException(FileName, field, $"no template named '{name}'");
+            : throw new AssetLoadException(FileName, field, $"'{LogText.Quote(name)}' is not a template that builds a {typeof(T).Name}{Examples<T>(host)}");
+    }
+
+    /// <summary>" (such as 'A' or 'B')": the registered templates of the kind the field needs.</summary>
+    private static string Examples<T>(Host host)
+        where T : class
+    {
+        var names = new List<string>();
+        foreach (var name in host.Templates.Names)
+        {
+            if (host.Templates.TryGet(name, out var template) && template.Builds<T>())
+            {
+                names.Add($"'{name}'");
+            }
+        }
+
+        names.Sort(StringComparer.Ordinal);
+        return names.Count == 0 ? string.Empty : $" (such as {string.Join(" or ", names)})";
     }
 
     private static List<Sprite> SpritesOf(Host host, List<string>? names)
@@ -118,7 +156,7 @@ internal static class GameConfigLoader
             var name = names[i];
             // Sprites are painted by code and registered by name; there is no sprite file to fall back on.
             var sprite = name is not null && host.Assets.TryGetLoaded<Sprite>(name, out var found) ? found : null;
-            sprites.Add(sprite ?? throw new AssetLoadException(FileName, $"{field}[{i}]", $"no sprite named '{name}'"));
+            sprites.Add(sprite ?? throw new AssetLoadException(FileName, $"{field}[{i}]", $"no sprite named '{LogText.Quote(name ?? string.Empty)}'"));
         }
 
         return sprites;
@@ -143,7 +181,7 @@ internal static class GameConfigLoader
             return new AudioClipData { volume = file.volume };
         }
 
-        var clip = host.Audio.GetClip(file.clip) ?? throw new AssetLoadException(FileName, $"{field}.clip", $"no sound clip named '{file.clip}'");
+        var clip = host.Audio.GetClip(file.clip) ?? throw new AssetLoadException(FileName, $"{field}.clip", $"no sound clip named '{LogText.Quote(file.clip)}'");
         return new AudioClipData { clip = clip, volume = file.volume };
     }
 
@@ -173,7 +211,7 @@ internal static class GameConfigLoader
 
                 if (AssetStore.PathFault(name) is { } fault)
                 {
-                    throw new AssetLoadException(FileName, $"{field}[{i}]", $"'{name}' {fault}");
+                    throw new AssetLoadException(FileName, $"{field}[{i}]", $"'{LogText.Quote(name)}' {fault}");
                 }
 
                 levels[i] = LevelLoader.Load(host, LevelLoader.PathOf(name));

@@ -40,6 +40,9 @@ public sealed class GameManager : Component
     /// <summary>True while <see cref="ReloadLevel"/> completes the tweens of the attempt it abandons.</summary>
     private static bool s_abandoningAttempt;
 
+    /// <summary>The frame the level being played last ended in; -1 once another level is started or none has ended.</summary>
+    private static int s_endFrame = -1;
+
     public static State State { get; private set; } = State.Paused;
 
     /// <summary>The copy of the level being played; null before the first start and after each end.</summary>
@@ -93,6 +96,7 @@ public sealed class GameManager : Component
             s_abandoningAttempt = false;
         }
 
+        s_endFrame = -1;
         var level = FindLevelToStart(host);
         if (level is null)
         {
@@ -145,7 +149,13 @@ public sealed class GameManager : Component
         return true;
     }
 
-    /// <summary>Ends the level being played: analytics, level end, and the next level number after a win.</summary>
+    /// <summary>
+    /// Ends the level being played: analytics, level end, and the next level number after a win. A level ends once:
+    /// two of its checks can find it over in the same frame (the holding area's check after a new bus and the
+    /// landing check of the last piece sent, or the last bus leaving as the slots fill), and the first end stands,
+    /// since its screen, report and level number are already out; the second is the same moment seen again and is
+    /// passed over without a word. An end asked for in any other frame while no level is played is a fault.
+    /// </summary>
     public static void EndLevel(bool isWin)
     {
         var host = GameServices.Host;
@@ -157,6 +167,11 @@ public sealed class GameManager : Component
 
         if (State == State.Paused)
         {
+            if (s_endFrame == host.Time.FrameCount)
+            {
+                return;
+            }
+
             host.Log.Error("Game is already ended.");
             return;
         }
@@ -174,6 +189,7 @@ public sealed class GameManager : Component
             host.Analytics.CustomEvent(eventName);
         }
         State = State.Paused;
+        s_endFrame = host.Time.FrameCount;
         Raise(OnLevelEnd, isWin);
         if (isWin)
         {
@@ -192,6 +208,7 @@ public sealed class GameManager : Component
         OnLevelEnd.Clear();
         OnLevelEnd.Add(NoLevelEnd);
         s_abandoningAttempt = false;
+        s_endFrame = -1;
         State = State.Paused;
         CurrentLevelData = null;
         LoadError = null;

@@ -25,12 +25,14 @@ public static class GameServices
         GameManager.ResetStatics();
         GameConfig.ResetStatics();
         SaveManager.ResetStatics();
+        QualitySetting.ResetStatics();
         Utils.Reset(host.Options.Seed);
         LevelManager.ResetStatics();
         Board.GridManager.ResetStatics();
         Buses.TargetManager.ResetStatics();
         Holding.CollectionArea.ResetStatics();
         Screens.GameHUD.ResetStatics();
+        MusicPlayer.ResetStatics();
         Progress.ProgressKeeper.ResetStatics();
         Map.LevelMapScreen.ResetStatics();
         Art.ColorMarkLook.ResetStatics();

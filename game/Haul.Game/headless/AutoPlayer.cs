@@ -21,12 +21,28 @@ public sealed class AutoPlayer
     private readonly HeadlessGame _game;
     private readonly List<FurniturePiece> _candidates = [];
     private readonly List<FurniturePiece> _fitting = [];
+    private readonly List<FurniturePiece> _ranked = [];
+    private readonly Dictionary<FurniturePiece, int> _parkScores = [];
+    private readonly List<int> _options = [];
+    private readonly List<bool> _parked = [];
     private readonly int[] _spareCells = new int[Enum.GetValues<ColorType>().Length];
 
     public AutoPlayer(HeadlessGame game) => _game = game;
 
     /// <summary>How many taps the player has made.</summary>
     public int Taps { get; private set; }
+
+    /// <summary>
+    /// Taps where the player is told to make another of its ranked options than the best: tap number (from 0) to
+    /// option (1 the second best, and so on). A look-ahead tries plays this way.
+    /// </summary>
+    internal IReadOnlyDictionary<int, int>? Choices { get; init; }
+
+    /// <summary>How many ranked options the player had at each tap it made, in tap order.</summary>
+    internal IReadOnlyList<int> Options => _options;
+
+    /// <summary>Whether each tap parked a piece no bus took (true) or sent one to the waiting bus, in tap order.</summary>
+    internal IReadOnlyList<bool> Parked => _parked;
 
     /// <summary>
     /// Plays until the level ends or <paramref name="maxSeconds"/> of game time have passed since it started.
@@ -55,13 +71,17 @@ public sealed class AutoPlayer
             return false;
         }
 
+        // Every tap it would make, best first: the waiting pieces the bus takes (leftmost first), then the fitting
+        // board pieces the pointer can reach now, the largest first, and on a white bus first the colour the coming
+        // buses need least, so a colour the board has little of is kept for its own bus.
+        _ranked.Clear();
         var holding = _game.Holding;
         foreach (var slot in holding.slots)
         {
             if (slot.ChildCount > 0 && slot.GetChild(0).GameObject.GetComponent<FurniturePiece>() is { } waiting
-                && bus.FindFit(waiting) is not null && _game.CanTapNow(waiting))
+                && bus.Fits(waiting) && _game.CanTapNow(waiting))
             {
-                return TapPiece(waiting);
+                _ranked.Add(waiting);
             }
         }
 
@@ -69,37 +89,25 @@ public sealed class AutoPlayer
         _fitting.Clear();
         foreach (var piece in _candidates)
         {
-            if (bus.FindFit(piece) is not null)
+            if (bus.Fits(piece) && _game.CanTapNow(piece))
             {
                 _fitting.Add(piece);
             }
         }
 
-        // The best fitting piece that the pointer can reach now: the largest, and on a white bus first the colour
-        // the coming buses need least, so a colour the board has little of is kept for its own bus.
         var white = bus.CurrentBus?.colorType == ColorType.None;
         if (white)
         {
             CountSpareCells(buses);
         }
 
-        while (_fitting.Count > 0)
+        // A stable sort: among equals the board's order decides, as it always has.
+        var waitingCount = _ranked.Count;
+        _ranked.AddRange(_fitting);
+        _ranked.Sort(waitingCount, _fitting.Count, Comparer<FurniturePiece>.Create((a, b) => TakeRank(b, white).CompareTo(TakeRank(a, white)) is var c && c != 0 ? c : _fitting.IndexOf(a).CompareTo(_fitting.IndexOf(b))));
+        if (_ranked.Count > 0)
         {
-            var best = 0;
-            for (var i = 1; i < _fitting.Count; i++)
-            {
-                if (IsBetterTake(_fitting[i], _fitting[best], white))
-                {
-                    best = i;
-                }
-            }
-
-            if (_game.CanTapNow(_fitting[best]))
-            {
-                return TapPiece(_fitting[best]);
-            }
-
-            _fitting.RemoveAt(best);
+            return TapChoice(parking: false);
         }
 
         var empty = holding.EmptySlots();
@@ -115,24 +123,22 @@ public sealed class AutoPlayer
             return false;
         }
 
-        var park = BestToPark(buses);
-        return park is not null && TapPiece(park);
+        RankParking(buses);
+        return _ranked.Count > 0 && TapChoice(parking: true);
     }
 
-    private bool IsBetterTake(FurniturePiece piece, FurniturePiece than, bool white)
+    /// <summary>Taps the ranked option the choices name for this tap (the best one unless told otherwise) and notes how many there were.</summary>
+    private bool TapChoice(bool parking)
     {
-        if (white)
-        {
-            var spare = _spareCells[(int)piece.FurnitureData.colorType];
-            var otherSpare = _spareCells[(int)than.FurnitureData.colorType];
-            if (spare != otherSpare)
-            {
-                return spare > otherSpare;
-            }
-        }
-
-        return piece.CellCount() > than.CellCount();
+        var choice = Choices is not null && Choices.TryGetValue(Taps, out var chosen) ? Math.Clamp(chosen, 0, _ranked.Count - 1) : 0;
+        _options.Add(_ranked.Count);
+        _parked.Add(parking);
+        return TapPiece(_ranked[choice]);
     }
+
+    /// <summary>A fitting piece's worth for the take: on a white bus the spare cells of its colour first, then its size.</summary>
+    private (int Spare, int Cells) TakeRank(FurniturePiece piece, bool white) =>
+        (white ? _spareCells[(int)piece.FurnitureData.colorType] : 0, piece.CellCount());
 
     /// <summary>
     /// Per colour, the board cells of that colour less the free cells the coloured buses behind the active one still
@@ -183,15 +189,20 @@ public sealed class AutoPlayer
     }
 
     /// <summary>
-    /// The piece to park, among those the pointer can reach: one a bus further down the line takes (the nearer the
-    /// better), small before large.
+    /// The pieces to park, best first, among those the pointer can reach: one a bus further down the line takes (the
+    /// nearer the better), small before large; among equals the board's order decides.
     /// </summary>
-    private FurniturePiece? BestToPark(TargetManager buses)
+    private void RankParking(TargetManager buses)
     {
-        FurniturePiece? best = null;
-        var bestScore = int.MinValue;
+        _ranked.Clear();
+        _parkScores.Clear();
         foreach (var piece in _candidates)
         {
+            if (!_game.CanTapNow(piece))
+            {
+                continue;
+            }
+
             // Cells freed in the entry row are refilled at once, and new pieces lean towards the active bus's
             // colour; cells freed higher up may stay empty behind pieces that cannot rise.
             var score = (EntryRowCells(piece) * EntryRowWeight) - piece.CellCount();
@@ -206,14 +217,12 @@ public sealed class AutoPlayer
                 }
             }
 
-            if (score > bestScore && _game.CanTapNow(piece))
-            {
-                best = piece;
-                bestScore = score;
-            }
+            _ranked.Add(piece);
+            _parkScores.Add(piece, score);
         }
 
-        return best;
+        var order = _ranked.ToList();
+        _ranked.Sort((a, b) => _parkScores[b].CompareTo(_parkScores[a]) is var c && c != 0 ? c : order.IndexOf(a).CompareTo(order.IndexOf(b)));
     }
 
     /// <summary>How many of the piece's board cells lie in the entry row (row 0).</summary>

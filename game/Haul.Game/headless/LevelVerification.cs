@@ -1,10 +1,10 @@
 namespace Haul.Headless;
 
 /// <summary>
-/// One level's result: its number and file, what it holds, how the strong player and the novice did, and why it
-/// failed to load (or null).
+/// One level's result: its number and file, what it holds, how the strong, casual and novice players did, and why
+/// it failed to load (or null).
 /// </summary>
-public sealed record LevelVerification(int Level, string File, LevelSummary? Summary, PlayerTally Strong, PlayerTally Novice, string? LoadError)
+public sealed record LevelVerification(int Level, string File, LevelSummary? Summary, PlayerTally Strong, PlayerTally Casual, PlayerTally Novice, string? LoadError)
 {
     public bool Loaded => LoadError is null;
 

@@ -22,8 +22,8 @@ public sealed record LevelVerificationReport(IReadOnlyList<LevelVerification> Le
 
     public bool Passed => Levels.Count > 0 && !SomeLevelLostOnSomeSeed && !SomeLevelFailedToLoad;
 
-    /// <summary>Game seconds played by both players together.</summary>
-    public double SimulatedSeconds => Levels.Sum(l => l.Strong.TotalSeconds + l.Novice.TotalSeconds);
+    /// <summary>Game seconds played by all players together.</summary>
+    public double SimulatedSeconds => Levels.Sum(l => l.Strong.TotalSeconds + l.Casual.TotalSeconds + l.Novice.TotalSeconds);
 
     /// <summary>Game seconds played per second of the checker's wall time.</summary>
     public double SimulatedPerWallSecond => Elapsed.TotalSeconds > 0 ? SimulatedSeconds / Elapsed.TotalSeconds : 0;
@@ -40,7 +40,7 @@ public sealed record LevelVerificationReport(IReadOnlyList<LevelVerification> Le
     {
         var text = new StringBuilder();
         var culture = CultureInfo.InvariantCulture;
-        text.AppendLine("level  file                  buses  sizes  pieces  specials                                  strong  mean time  novice");
+        text.AppendLine("level  file                  buses  sizes  pieces  specials                                        strong  mean time  casual  mean time  novice");
         foreach (var level in Levels)
         {
             text.Append(culture, $"{level.Level,5}  {level.File,-20}  ");
@@ -50,12 +50,19 @@ public sealed record LevelVerificationReport(IReadOnlyList<LevelVerification> Le
                 continue;
             }
 
-            text.Append(culture, $"{summary.Buses,5}  {SizeLetters(summary),-5}  {summary.Pieces,6}  {SpecialsText(summary),-40}  ");
+            text.Append(culture, $"{summary.Buses,5}  {SizeLetters(summary),-5}  {summary.Pieces,6}  {SpecialsText(summary),-46}  ");
             text.Append(culture, $"{level.Strong.Wins,3}/{level.Strong.Plays,-3} {level.Strong.MeanSeconds,7:F1} s  ");
+            text.Append(level.Casual.Plays > 0 ? string.Create(culture, $"{level.Casual.WinRate * 100,4:F0} %  {level.Casual.MeanSeconds,7:F1} s  ") : "     -          -  ");
             text.AppendLine(level.Novice.Plays > 0 ? string.Create(culture, $"{level.Novice.WinRate * 100,5:F0} %") : "    -");
         }
 
         text.Append(culture, $"total: {TotalWins}/{TotalPlays} won by the strong player");
+        var casual = Levels.Sum(l => l.Casual.Plays);
+        if (casual > 0)
+        {
+            text.Append(culture, $", {Levels.Sum(l => l.Casual.Wins)}/{casual} by the casual player");
+        }
+
         var novice = Levels.Sum(l => l.Novice.Plays);
         if (novice > 0)
         {
@@ -124,6 +131,7 @@ public sealed record LevelVerificationReport(IReadOnlyList<LevelVerification> Le
 
         json.WriteEndArray();
         WriteTally(json, "strong", level.Strong);
+        WriteTally(json, "casual", level.Casual);
         WriteTally(json, "novice", level.Novice);
         json.WriteEndObject();
     }

@@ -7,8 +7,8 @@ using Haul.Level;
 namespace Haul.Headless;
 
 /// <summary>
-/// Plays every configured level under several seeds with the strong auto-player and with the novice, and reports
-/// per level what it holds, how often each player won and how long the strong player took, and whether some level
+/// Plays every configured level under several seeds with the strong player, the casual player and the novice, and
+/// reports per level what it holds, how often each player won and how long the strong and casual players took, and whether some level
 /// could not be loaded or was lost by the strong player. Plays run in this process on one scene, or on worker
 /// processes in parallel; the report is the same either way.
 /// </summary>
@@ -58,8 +58,9 @@ public static class LevelVerifier
         {
             report.Add(levels[i] is { } level
                 ? new LevelVerification(i + 1, files[i], LevelSummary.Of(level), Tally(byPlay, files[i], PlayerKind.Strong, options),
+                    options.Casual ? Tally(byPlay, files[i], PlayerKind.Casual, options) : PlayerTally.None,
                     options.Novice ? Tally(byPlay, files[i], PlayerKind.Novice, options) : PlayerTally.None, null)
-                : new LevelVerification(i + 1, files[i], null, PlayerTally.None, PlayerTally.None, errors[i] ?? "the level could not be loaded"));
+                : new LevelVerification(i + 1, files[i], null, PlayerTally.None, PlayerTally.None, PlayerTally.None, errors[i] ?? "the level could not be loaded"));
         }
 
         return new LevelVerificationReport(report, clock.Elapsed, UsesWorkers(options, jobs) ? options.Workers : 1);
@@ -73,6 +74,11 @@ public static class LevelVerifier
         for (var seed = 1; seed <= options.Seeds; seed++)
         {
             jobs.Add(new PlayJob(file, seed, PlayerKind.Strong));
+            if (options.Casual)
+            {
+                jobs.Add(new PlayJob(file, seed, PlayerKind.Casual));
+            }
+
             if (options.Novice)
             {
                 jobs.Add(new PlayJob(file, seed, PlayerKind.Novice));

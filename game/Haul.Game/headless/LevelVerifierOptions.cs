@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Haul.Headless;
 
-/// <summary>How the level verifier plays: which content, how many seeds per level, who plays, how long a play may last, and on how many workers.</summary>
+/// <summary>How the level verifier plays: which content, how many seeds per level, which players, how long a play may last, and on how many workers.</summary>
 public sealed class LevelVerifierOptions
 {
     /// <summary>The content folder; null means the content shipped beside the binaries.</summary>
@@ -17,7 +17,10 @@ public sealed class LevelVerifierOptions
     /// <summary>Plays per level and player, with seeds 1, 2, ...</summary>
     public int Seeds { get; init; } = 5;
 
-    /// <summary>Also plays every level with the novice, whose win rate measures difficulty.</summary>
+    /// <summary>Also plays every level with the casual player, whose win rate and time measure difficulty for someone who plays on sight.</summary>
+    public bool Casual { get; init; } = true;
+
+    /// <summary>Also plays every level with the novice, who taps at random.</summary>
     public bool Novice { get; init; } = true;
 
     /// <summary>Game seconds after which a play that has not ended counts as not won.</summary>

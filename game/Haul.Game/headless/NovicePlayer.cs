@@ -57,7 +57,7 @@ public sealed class NovicePlayer
         foreach (var slot in holding.slots)
         {
             if (slot.ChildCount > 0 && slot.GetChild(0).GameObject.GetComponent<FurniturePiece>() is { } waiting
-                && bus.FindFit(waiting) is not null && _game.CanTapNow(waiting))
+                && bus.Fits(waiting) && _game.CanTapNow(waiting))
             {
                 _movable.Add(waiting);
             }

@@ -14,6 +14,8 @@ public sealed class AnchorPositionMover : Component
     public float animationTime = 0.5f;
     public Ease animationEase = Ease.InOutQuad;
 
+    private bool _oddTimeReported;
+
     /// <summary>Slides to <see cref="showPosition"/>, after finishing a slide that runs.</summary>
     public void Show() => SlideTo(showPosition);
 
@@ -31,6 +33,6 @@ public sealed class AnchorPositionMover : Component
         }
 
         Host.Tweens.Kill(uiElement, complete: true);
-        uiElement.AnchorMoveTo(position, animationTime).SetEase(animationEase);
+        uiElement.AnchorMoveTo(position, AuthoredTimes.Seconds(this, nameof(animationTime), animationTime, ref _oddTimeReported)).SetEase(animationEase);
     }
 }

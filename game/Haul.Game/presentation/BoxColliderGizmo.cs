@@ -6,9 +6,9 @@ using Haul.Engine.Rendering;
 namespace Haul.Presentation;
 
 /// <summary>
-/// Draws its object's box volume as a solid see-through box in the gizmo pass (F4 on the desktop). A piece taps
-/// through one collider per footprint cell, so every box collider that is on gets its box; an object without
-/// any box collider draws a box of size zero at its origin.
+/// Draws its object's box volume as a solid see-through box in the gizmo pass (F4 on the desktop): the box of the
+/// object's first box collider, whether that collider is on or off, in the object's own space; an object without a
+/// box collider draws a box of size zero at its origin. Objects with several colliders use <see cref="TapColliderGizmos"/>.
 /// </summary>
 public sealed class BoxColliderGizmo : Component, IGizmoDrawer
 {
@@ -23,27 +23,13 @@ public sealed class BoxColliderGizmo : Component, IGizmoDrawer
             return;
         }
 
-        // The engine has no navigation obstacles, so the box colliders give the volume.
+        // The engine has no navigation obstacles, so the box collider gives the volume.
+        var collider = GetComponent<BoxCollider>();
+        var center = collider is null ? Vector3.Zero : collider.Center;
+        var size = collider is null ? Vector3.Zero : collider.Size;
         gizmos.Matrix = Transform.LocalToWorldMatrix;
         gizmos.Color = gizmoColor;
-        var hasCollider = false;
-        var components = GameObject.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is BoxCollider collider)
-            {
-                hasCollider = true;
-                if (collider.Enabled)
-                {
-                    gizmos.DrawCube(collider.Center, collider.Size);
-                }
-            }
-        }
-
-        if (!hasCollider)
-        {
-            gizmos.DrawCube(Vector3.Zero, Vector3.Zero);
-        }
+        gizmos.DrawCube(center, size);
     }
 
     protected override void OnEnable() => Host.Gizmos.Add(this);

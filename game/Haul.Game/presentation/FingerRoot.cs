@@ -30,6 +30,7 @@ public sealed class FingerRoot : Component
     public bool startShown;
 
     private Action? _deactivateHand;
+    private bool _oddTimeReported;
 
     protected override void Start()
     {
@@ -83,7 +84,7 @@ public sealed class FingerRoot : Component
         }
 
         fingerImageRoot.GameObject.SetActive(true);
-        _fadeTween = canvasGroup.FadeTo(1f, fadeOutTime).Recyclable();
+        _fadeTween = canvasGroup.FadeTo(1f, FadeTime).Recyclable();
     }
 
     private void HideFinger()
@@ -95,8 +96,10 @@ public sealed class FingerRoot : Component
         }
 
         _deactivateHand ??= DeactivateHand;
-        _fadeTween = canvasGroup.FadeTo(0f, fadeOutTime).OnComplete(_deactivateHand).Recyclable();
+        _fadeTween = canvasGroup.FadeTo(0f, FadeTime).OnComplete(_deactivateHand).Recyclable();
     }
+
+    private float FadeTime => AuthoredTimes.Seconds(this, nameof(fadeOutTime), fadeOutTime, ref _oddTimeReported);
 
     private void DeactivateHand() => fingerImageRoot?.GameObject.SetActive(false);
 }

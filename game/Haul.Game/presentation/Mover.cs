@@ -25,6 +25,9 @@ public sealed class Mover : Component
 
     public Vector3 _startPosition;
 
+    private bool _oddTimeReported;
+    private bool _oddLoopsReported;
+
     /// <summary>True when the loops are endless (the loop type then matters).</summary>
     public bool showLoopType => loops == -1;
 
@@ -60,12 +63,14 @@ public sealed class Mover : Component
         Host.Tweens.Kill(Transform, complete: true);
         Transform.Position = _startPosition;
 
-        var delay = startDelay.GetValue(Host.Random);
-        var moveTime = duration.GetValue(Host.Random);
-        var pause = startDelay.GetValue(Host.Random);
+        // A draw below zero (a range reaching past 0) is no time: an instant move, no pause.
+        var delay = AuthoredTimes.Seconds(this, nameof(startDelay), startDelay.GetValue(Host.Random), ref _oddTimeReported);
+        var moveTime = AuthoredTimes.Seconds(this, nameof(duration), duration.GetValue(Host.Random), ref _oddTimeReported);
+        var pause = AuthoredTimes.Seconds(this, nameof(startDelay), startDelay.GetValue(Host.Random), ref _oddTimeReported);
+        var loopCount = AuthoredTimes.Loops(this, nameof(loops), loops, ref _oddLoopsReported);
         var sequence = Host.Tweens.CreateSequence();
         sequence.Append(Transform.MoveTo(target.Position, moveTime).SetEase(ease));
         sequence.AppendInterval(pause);
-        sequence.SetLoops(loops, loopType).SetDelay(delay).SetTarget(Transform).Recyclable();
+        sequence.SetLoops(loopCount, loopType).SetDelay(delay).SetTarget(Transform).Recyclable();
     }
 }

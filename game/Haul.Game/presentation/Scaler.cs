@@ -21,6 +21,9 @@ public sealed class Scaler : Component
     public LoopType loopType = LoopType.Restart;
     public TweenHandle _tween;
 
+    private bool _oddTimeReported;
+    private bool _oddLoopsReported;
+
     protected override void OnEnable()
     {
         if (playOnEnable)
@@ -39,10 +42,10 @@ public sealed class Scaler : Component
             loopCount = 0;
         }
 
-        _tween = Transform.LocalScaleTo(endScale, duration)
+        _tween = Transform.LocalScaleTo(endScale, AuthoredTimes.Seconds(this, nameof(duration), duration, ref _oddTimeReported))
             .SetEase(ease)
-            .SetDelay(startDelay)
-            .SetLoops(loopCount, loopType)
+            .SetDelay(AuthoredTimes.Seconds(this, nameof(startDelay), startDelay, ref _oddTimeReported))
+            .SetLoops(AuthoredTimes.Loops(this, nameof(loopCount), loopCount, ref _oddLoopsReported), loopType)
             .Recyclable();
     }
 }

@@ -5,10 +5,9 @@ using Haul.Engine.Rendering;
 namespace Haul.Presentation;
 
 /// <summary>
-/// Scrolls the main texture of one of its renderer's materials: the offset is the scrolled time times the speed
-/// per axis. The renderer gets its own copy of that material when the scene starts, so objects sharing the
-/// material stand still. The scrolled time counts game seconds while the component is on, so switching it off
-/// stops the texture where it is and switching it on again carries on from there.
+/// Scrolls the main texture of one of its renderer's materials: every frame the offset is the game time since the
+/// start times the speed per axis, so it follows the clock, not the time this component has been on. The renderer
+/// gets its own copy of that material when the scene starts, so objects sharing the material stand still.
 /// </summary>
 public sealed class UVscroll : Component
 {
@@ -18,10 +17,6 @@ public sealed class UVscroll : Component
     public MeshRenderer? rend;
 
     private Material? _material;
-    private float _scrolledTime;
-
-    /// <summary>Seconds of game time scrolled so far.</summary>
-    public float ScrolledTime => _scrolledTime;
 
     protected override void Start()
     {
@@ -37,7 +32,6 @@ public sealed class UVscroll : Component
         _material = materials[materialId].Clone();
         materials[materialId] = _material;
         rend.Materials = materials;
-        Scroll();
     }
 
     protected override void Update()
@@ -47,10 +41,7 @@ public sealed class UVscroll : Component
             return;
         }
 
-        _scrolledTime += Host.Time.DeltaTime;
-        Scroll();
+        var time = Host.Time.Time;
+        _material.SetTextureOffset(Material.MainTextureProperty, new Vector2((float)(time * scrollSpeedX), (float)(time * scrollSpeedY)));
     }
-
-    private void Scroll() =>
-        _material!.SetTextureOffset(Material.MainTextureProperty, new Vector2(_scrolledTime * scrollSpeedX, _scrolledTime * scrollSpeedY));
 }

@@ -26,7 +26,10 @@ internal static class BusTemplate
     /// <summary>Side of the colour mark on the cab's roof.</summary>
     private const float ColorMarkSize = 0.9f;
 
-    public static Template Create(SceneMaterials palette) => new(Name, (host, parent) => Build(host, parent, palette));
+    public static Template Create(SceneMaterials palette) => new(Name, (host, parent) => Build(host, parent, palette))
+    {
+        RootComponent = typeof(Bus),
+    };
 
     private static GameObject Build(Host host, Transform? parent, SceneMaterials palette)
     {
@@ -98,6 +101,8 @@ internal static class BusTemplate
             v.gridSystem = grid;
             v.colorMark = mark;
             v.colorMarkMaterials = [.. palette.ColorMarks];
+            v.freeCellMaterials = [.. palette.CargoFree];
+            v.blockedCellMaterial = palette.CargoBlocked;
         });
         variantObject.SetActive(false);
         return variant;

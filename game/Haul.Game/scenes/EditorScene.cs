@@ -34,8 +34,8 @@ public static class EditorScene
         {
             GameScene.BuildCamera(host);
             GameScene.BuildLight(host);
-            var laneScroll = GameScene.BuildGround(host, palette);
-            GameScene.BuildBusLine(host, laneScroll);
+            var laneMarkings = GameScene.BuildGround(host, palette);
+            GameScene.BuildBusLine(host, laneMarkings);
             GameScene.BuildHoldingArea(host, palette);
             var editor = BuildBoard(host);
             editor.levelData = session.Level;

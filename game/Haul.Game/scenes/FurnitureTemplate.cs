@@ -17,7 +17,10 @@ internal static class FurnitureTemplate
 {
     public const string Name = "FurniturePiece";
 
-    public static Template Create(SceneMaterials palette) => new(Name, (host, parent) => Build(host, parent, palette));
+    public static Template Create(SceneMaterials palette) => new(Name, (host, parent) => Build(host, parent, palette))
+    {
+        RootComponent = typeof(FurniturePiece),
+    };
 
     private static GameObject Build(Host host, Transform? parent, SceneMaterials palette)
     {
@@ -34,7 +37,7 @@ internal static class FurnitureTemplate
         }
 
         // The tap colliders show as boxes in the gizmo pass (F4).
-        root.AddComponent<BoxColliderGizmo>();
+        root.AddComponent<TapColliderGizmos>();
         root.AddComponent<FurniturePiece>(p => p.shapes = shapes);
         return root;
     }

@@ -42,7 +42,7 @@ public static class GameScene
     // while the bus line moves.
     private const float FarLaneZ = 10.75f;
     private const float LaneLineZ = 10.05f;
-    private const float LaneLineLength = 32f;
+    private const float LaneLineLength = 60f;
     private const float LaneScrollSpeed = 0.25f;
     private const float TrafficFromX = 10f;
     private const float TrafficToX = -10f;
@@ -74,12 +74,13 @@ public static class GameScene
         {
             BuildCamera(host);
             BuildLight(host);
-            var laneScroll = BuildGround(host, palette);
+            var laneMarkings = BuildGround(host, palette);
             var board = BuildBoard(host);
-            BuildActiveBusMarker(host, palette, BuildBusLine(host, laneScroll));
+            BuildActiveBusMarker(host, palette, BuildBusLine(host, laneMarkings));
             BuildTraffic(host, palette);
             BuildHoldingArea(host, palette);
             BuildFlow(host);
+            host.CreateObject("Music").AddComponent<MusicPlayer>();
             return board;
         });
         board.GenerateGridBase();
@@ -116,7 +117,8 @@ public static class GameScene
         sun.AddComponent<DirectionalLight>();
     }
 
-    internal static UVscroll BuildGround(Host host, SceneMaterials palette)
+    /// <summary>Builds the ground and returns the lane markings, which the bus line scrolls.</summary>
+    internal static GameObject BuildGround(Host host, SceneMaterials palette)
     {
         var ground = host.CreateObject("Ground").Transform;
         ground.GameObject.AddComponent<MergedMeshes>();
@@ -128,16 +130,11 @@ public static class GameScene
         Solids.Add(ground, "Road", Meshes.Cube, new(0f, -0.25f, RoadZ), new(60f, 0.1f, 2.8f), palette.Road);
         Solids.Add(ground, "FarLane", Meshes.Cube, new(0f, -0.25f, FarLaneZ), new(60f, 0.1f, 1.5f), palette.Road);
 
-        // One strip of dashes: a 2-unit period over 32 units. Its own copy of the material scrolls along u, so it
-        // stands apart from the merged ground.
+        // One strip of dashes as long as the road, so a wide window shows it to both edges: a 2-unit period over
+        // 60 units. Its own copy of the material scrolls along u, so it stands apart from the merged ground.
         var lane = host.CreateObject("Lane").Transform;
         var laneLine = Solids.Add(lane, "LaneLine", Meshes.Plane, new(0f, -0.195f, LaneLineZ), new(LaneLineLength, 1f, 0.12f), palette.LaneLine);
-        return laneLine.AddComponent<UVscroll>(u =>
-        {
-            // Buses move towards world -x; the markings stream the other way, as under a moving vehicle.
-            u.scrollSpeedX = -LaneScrollSpeed;
-            u.scrollSpeedY = 0f;
-        });
+        return laneLine;
     }
 
     private static GridManager BuildBoard(Host host)
@@ -160,7 +157,7 @@ public static class GameScene
         });
     }
 
-    internal static TargetManager BuildBusLine(Host host, UVscroll laneScroll)
+    internal static TargetManager BuildBusLine(Host host, GameObject laneMarkings)
     {
         var line = host.CreateObject("Buses");
         var targetRoot = GameObject.Create("Line", line.Transform).Transform;
@@ -176,7 +173,9 @@ public static class GameScene
         line.AddComponent<BusLineRoadScroll>(r =>
         {
             r.busLine = targetRoot;
-            r.laneScroll = laneScroll;
+            r.lane = laneMarkings;
+            // Buses move towards world -x; the markings stream the other way, as under a moving vehicle.
+            r.markingSpeed = new Vector2(-LaneScrollSpeed, 0f);
         });
 
         return queue;
@@ -249,7 +248,7 @@ public static class GameScene
     {
         // Before the screens: the win screen shows the stars the keeper has just saved.
         host.CreateObject("Progress").AddComponent<ProgressKeeper>();
-        ScreensBuilder.Build(host, s_nextBusBubblePoint);
+        ScreensBuilder.Build(host, s_nextBusBubblePoint, new Vector3(0f, 0f, SlotZ), new Vector3(0f, 0f, RoadZ));
         var flow = host.CreateObject("Game");
         flow.AddComponent<LevelManager>();
         flow.AddComponent<GameManager>();

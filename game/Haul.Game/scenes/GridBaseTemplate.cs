@@ -23,5 +23,8 @@ internal static class GridBaseTemplate
             g.inactiveMaterial = palette.TileInactive;
         });
         return root;
-    });
+    })
+    {
+        RootComponent = typeof(GridBase),
+    };
 }

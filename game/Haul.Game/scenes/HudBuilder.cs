@@ -21,8 +21,8 @@ internal static class HudBuilder
     internal const int BubbleSpacing = 6;
     internal const int BubblePadding = 14;
 
-    /// <summary>Side of the next bus's colour mark pinned to the bubble's top left corner.</summary>
-    private const float BubbleMarkSize = 46f;
+    /// <summary>Side of the next bus's colour mark, in the column on the bubble's left, beside the first row of cells.</summary>
+    private const float BubbleMarkSize = BubbleCell;
 
     // The header is kept compact: the bus line starts about 410 units below the top of a portrait window, and
     // the bubble over the waiting bus (up to three rows of cells) must not reach the counters.
@@ -43,7 +43,7 @@ internal static class HudBuilder
     private static readonly Vector2 s_handSize = new(150f, 188f);
     private static readonly Vector2 s_handPivot = new(52f / 128f, 18f / 160f);
 
-    public static GameHUD Build(Transform canvas, Vector3 bubbleWorldPoint)
+    public static GameHUD Build(Transform canvas, Vector3 bubbleWorldPoint, Vector3 helpWorldPoint, Vector3 cardWorldPoint)
     {
         var root = UiKit.Fill("HUD", canvas);
         var viewRect = UiKit.Fill("HUDView", root.Transform);
@@ -71,11 +71,13 @@ internal static class HudBuilder
         var targetUis = TargetUiBuilder.Row(row, LevelLimits.MaxTargets, 14f, CounterScale);
 
         var (bubbleRoot, bubbleLayout, bubbleGrids) = BuildBubble(top, bubbleWorldPoint);
-        var bubbleMark = UiKit.Image(UiKit.Centred("ColorMark", bubbleRoot.Transform, UiKit.TopLeft, new(4f, 4f), new(BubbleMarkSize, BubbleMarkSize)), null);
+        var markAt = new Vector2(BubblePadding + 2f + (BubbleMarkSize / 2f), BubblePadding + (BubbleCell / 2f));
+        var bubbleMark = UiKit.Image(UiKit.Centred("ColorMark", bubbleRoot.Transform, UiKit.TopLeft, markAt, new(BubbleMarkSize, BubbleMarkSize)), null);
         bubbleMark.GameObject.SetActive(false);
         var hand = BuildHand(top);
-        var (helpRoot, helpText) = BuildHelp(top);
+        var (helpRoot, helpText) = BuildHelp(top, helpWorldPoint);
         var (errorRoot, errorTitle, errorReason, errorNext) = BuildLoadError(top);
+        BuildFirstMeetCard(root.Transform, top, cardWorldPoint);
 
         return root.GameObject.AddComponent<GameHUD>(h =>
         {
@@ -142,7 +144,7 @@ internal static class HudBuilder
         {
             var cargoCell = BubbleCargoCellAt(slot);
             var cell = UiKit.Rect($"Cell{cargoCell}", layout.Transform, UiKit.TopLeft, UiKit.Centre, Vector2.Zero, new(BubbleCell, BubbleCell));
-            images[cargoCell] = UiKit.Image(cell, GameSprites.Cell);
+            images[cargoCell] = UiKit.Image(cell, GameSprites.CargoCell);
         }
 
         var cells = new List<Image>(images);
@@ -153,6 +155,10 @@ internal static class HudBuilder
             b.grid = grid;
             b.body = body;
             b.bodySprites = ScreenSprites.BubbleBodies;
+            b.wideBodySprites = ScreenSprites.WideBubbleBodies;
+            b.width = ScreenSprites.BubbleWidth;
+            b.wideWidth = ScreenSprites.WideBubbleWidth;
+            b.padding = BubblePadding;
             b.tailHeight = tail;
         });
 
@@ -170,17 +176,41 @@ internal static class HudBuilder
     }
 
     /// <summary>
-    /// The line of help of the first two levels: white text on a dark pill over the bottom of the board. It lets
-    /// taps through, so the first tap both dismisses it and plays.
+    /// The line of help of the first two levels: white text on a dark pill kept over <paramref name="worldPoint"/>,
+    /// the holding slots, which are empty until the first tap, so the pill hides no piece. It lets taps through,
+    /// so the first tap both dismisses it and plays.
     /// </summary>
-    private static (GameObject Root, Text Line) BuildHelp(Transform parent)
+    private static (GameObject Root, Text Line) BuildHelp(Transform parent, Vector3 worldPoint)
     {
-        var pill = UiKit.Rect("Help", parent, UiKit.BottomCentre, UiKit.BottomCentre, new(0f, -36f), new(1010f, 150f));
+        var pill = UiKit.Rect("Help", parent, UiKit.TopLeft, UiKit.Centre, Vector2.Zero, new(1010f, 128f));
         var back = UiKit.Image(pill, GameSprites.Pill, preserveAspect: false);
-        back.Color = new Color(0.12f, 0.14f, 0.22f, 0.82f);
-        var line = UiKit.Label(pill.Transform, "Line", string.Empty, 40f, UiKit.White);
+        back.Color = new Color(0.12f, 0.14f, 0.22f, 0.88f);
+        var line = UiKit.Label(pill.Transform, "Line", string.Empty, 38f, UiKit.White);
+        pill.GameObject.AddComponent<ScreenAnchor>(a => a.worldPoint = worldPoint);
         pill.GameObject.SetActive(false);
         return (pill.GameObject, line);
+    }
+
+    /// <summary>
+    /// The first-meet card: a white panel kept over <paramref name="worldPoint"/> (the road), a picture on its left
+    /// and the line beside it. It lets taps through, like the line of help.
+    /// </summary>
+    private static FirstMeetCard BuildFirstMeetCard(Transform owner, Transform parent, Vector3 worldPoint)
+    {
+        var panel = UiKit.Rect("FirstMeetCard", parent, UiKit.TopLeft, UiKit.Centre, Vector2.Zero, new(960f, 250f));
+        UiKit.Image(panel, GameSprites.Panel, preserveAspect: false);
+        var picture = UiKit.Image(UiKit.Centred("Picture", panel.Transform, new(0f, 0.5f), new(130f, 0f), new(180f, 180f)), null);
+        var line = UiKit.Label(UiKit.Centred("Line", panel.Transform, new(0f, 0.5f), new(590f, 0f), new(690f, 210f)), string.Empty, 40f, UiKit.Ink);
+        panel.GameObject.AddComponent<ScreenAnchor>(a => a.worldPoint = worldPoint);
+        // On the HUD's root, which stays active while the HUD's view hides and shows.
+        var card = owner.GameObject.AddComponent<FirstMeetCard>(c =>
+        {
+            c.cardRoot = panel.GameObject;
+            c.picture = picture;
+            c.line = line;
+        });
+        panel.GameObject.SetActive(false);
+        return card;
     }
 
     private static CanvasGroup BuildHand(Transform parent)

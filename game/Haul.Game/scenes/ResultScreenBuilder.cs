@@ -27,6 +27,8 @@ internal static class ResultScreenBuilder
     private static readonly Vector2 s_medallionPlace = new(0f, -20f);
     private static readonly Vector2 s_medallionSize = new(170f, 170f);
 
+    private const float ResultCounterScale = 0.85f;
+
     // The continue button breathes while the screen is up, so the way on is plain to see.
     private const float PulseScale = 1.07f;
     private const float PulseTime = 0.6f;
@@ -95,7 +97,8 @@ internal static class ResultScreenBuilder
         var markImage = UiKit.Image(UiKit.Centred("Mark", p, UiKit.TopCentre, new(0f, 430f), new(230f, 230f)), mark);
 
         var row = UiKit.Centred("Targets", p, UiKit.TopCentre, new(0f, 660f), new(940f, TargetUiBuilder.Size.Y));
-        var targetUis = TargetUiBuilder.Row(row, LevelLimits.MaxTargets, 16f, 1f);
+        // A little smaller than the HUD's full size, so four counters keep a margin inside the panel.
+        var targetUis = TargetUiBuilder.Row(row, LevelLimits.MaxTargets, 16f, ResultCounterScale);
 
         var buttonRect = UiKit.Centred("ContinueButton", p, UiKit.TopCentre, new(0f, 950f), new(640f, 200f));
         var button = UiKit.Button(buttonRect, GameSprites.Button);

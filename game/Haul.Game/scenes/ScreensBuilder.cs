@@ -15,16 +15,18 @@ public static class ScreensBuilder
 
     /// <summary>
     /// Builds every screen on <paramref name="host"/>; <paramref name="bubbleWorldPoint"/> is where, in the world,
-    /// the tip of the next-bus bubble's tail points (just above the bus waiting behind the active one).
+    /// the tip of the next-bus bubble's tail points (just above the bus waiting behind the active one);
+    /// <paramref name="helpWorldPoint"/> is where the line of help of the first levels sits (over the holding slots),
+    /// <paramref name="cardWorldPoint"/> where the first-meet cards sit (over the road).
     /// </summary>
-    public static void Build(Host host, Vector3 bubbleWorldPoint)
+    public static void Build(Host host, Vector3 bubbleWorldPoint, Vector3 helpWorldPoint, Vector3 cardWorldPoint)
     {
         ArgumentNullException.ThrowIfNull(host);
         host.Build(() =>
         {
             var canvas = host.CreateObject(CanvasName).AddComponent<Canvas>();
             var root = canvas.Transform;
-            var hud = HudBuilder.Build(root, bubbleWorldPoint);
+            var hud = HudBuilder.Build(root, bubbleWorldPoint, helpWorldPoint, cardWorldPoint);
             var win = ResultScreenBuilder.BuildWin(root);
             var lose = ResultScreenBuilder.BuildLose(root);
             var settings = SettingsBuilder.Build(root);

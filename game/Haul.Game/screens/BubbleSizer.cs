@@ -7,7 +7,8 @@ namespace Haul.Screens;
 
 /// <summary>
 /// Fits the next-bus bubble to the cargo rows it shows: the body grows by one row of cells per cargo row, the
-/// tail stays the same, and the body takes the sprite painted for that many rows so its corners stay round.
+/// tail stays the same, and the body takes the sprite painted for that many rows so its corners stay round. While
+/// the colour marks are on it is wider, with the next bus's mark in a column of its own on the left.
 /// </summary>
 public sealed class BubbleSizer : Component
 {
@@ -18,6 +19,19 @@ public sealed class BubbleSizer : Component
     public Image? body;
 
     public Sprite[] bodySprites = [];
+
+    /// <summary>The bodies with a column on the left for the colour mark, used while <see cref="markColumn"/> is on.</summary>
+    public Sprite[] wideBodySprites = [];
+
+    /// <summary>The bubble's width without and with the mark's column, in reference units.</summary>
+    public float width;
+    public float wideWidth;
+
+    /// <summary>The cells' padding inside the body on every side (the mark's column comes on top of it on the left).</summary>
+    public float padding;
+
+    /// <summary>While on, the body is wide and the cells move right, clear of the colour mark in the left column.</summary>
+    public bool markColumn;
 
     /// <summary>Height of the tail below the body, in reference units.</summary>
     public float tailHeight;
@@ -46,13 +60,21 @@ public sealed class BubbleSizer : Component
             }
         }
 
+        var wide = markColumn && wideBodySprites.Length > 0;
+        var left = padding + (wide ? wideWidth - width : 0f);
+        if (grid.Padding.Left != left)
+        {
+            grid.Padding = new UiPadding(left, padding, padding, padding);
+        }
+
         var columns = grid.ConstraintCount;
         var rows = Math.Max(1, (cells + columns - 1) / columns);
         var bodyHeight = (rows * grid.CellSize.Y) + ((rows - 1) * grid.Spacing.Y) + grid.Padding.Vertical;
-        _rect.SizeDelta = new Vector2(_rect.SizeDelta.X, bodyHeight + tailHeight);
-        if (body is not null && bodySprites.Length > 0)
+        _rect.SizeDelta = new Vector2(wide ? wideWidth : width > 0f ? width : _rect.SizeDelta.X, bodyHeight + tailHeight);
+        var sprites = wide ? wideBodySprites : bodySprites;
+        if (body is not null && sprites.Length > 0)
         {
-            body.Sprite = bodySprites[Math.Min(rows, bodySprites.Length) - 1];
+            body.Sprite = sprites[Math.Min(rows, sprites.Length) - 1];
         }
     }
 }

@@ -139,7 +139,7 @@ public sealed class GameHUD : Component
             return;
         }
 
-        if (Host.Input.GetButtonDown(0) && _help.IsShown)
+        if (Host.Input.GetButtonDown(0) && _help.IsDismissedByPressNow)
         {
             _help.Dismiss();
         }

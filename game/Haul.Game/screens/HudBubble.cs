@@ -1,3 +1,4 @@
+using Haul.Art;
 using Haul.Buses;
 using Haul.Engine.UI;
 using Haul.Level;
@@ -29,16 +30,19 @@ internal sealed class HudBubble(GameHUD hud)
 
         hud.bubbleRoot?.GameObject.SetActive(true);
         ColorMarkImage.Show(hud.bubbleMark, next.colorType);
+        FitMarkColumn();
         var shown = Math.Min(GameHUD.BubbleCellCount(next.size), cells.Count);
         for (var i = 0; i < shown; i++)
         {
             cells[i].GameObject.SetActive(true);
         }
 
-        // A blocked cell keeps its place in the layout but draws nothing.
+        // Free cells in a light shade of the bus's colour, blocked ones dark, as on the bus itself.
+        var free = Palette.FreeCell((int)next.colorType);
         for (var i = 0; i < cells.Count; i++)
         {
-            cells[i].Enabled = !next.GetIndexState(i);
+            cells[i].Enabled = true;
+            cells[i].Color = next.GetIndexState(i) ? Palette.BlockedCell : free;
         }
 
         foreach (var layout in hud.bubbleLayouts)
@@ -62,6 +66,22 @@ internal sealed class HudBubble(GameHUD hud)
         else
         {
             mark.GameObject.SetActive(false);
+        }
+
+        FitMarkColumn();
+        foreach (var layout in hud.bubbleLayouts)
+        {
+            LayoutRebuilder.ForceRebuildLayoutImmediate(layout);
+        }
+    }
+
+    /// <summary>The bubble makes room for the mark inside it while the mark shows.</summary>
+    private void FitMarkColumn()
+    {
+        if (hud.bubbleRoot?.GameObject.GetComponent<BubbleSizer>() is { } sizer)
+        {
+            sizer.markColumn = hud.bubbleMark is { } mark && mark.GameObject.ActiveSelf;
+            sizer.Fit();
         }
     }
 

@@ -8,7 +8,13 @@ internal sealed class HudHelp(GameHUD hud)
     /// <summary>Characters per line of the lines of help.</summary>
     private const int LineLength = 50;
 
+    /// <summary>The frame the line came up; a press in that frame started the level (Continue), it is not a tap on it.</summary>
+    private int _shownFrame = -1;
+
     public bool IsShown => hud.helpRoot is { ActiveSelf: true };
+
+    /// <summary>Whether a press this frame is the player's first tap on the level the line belongs to.</summary>
+    public bool IsDismissedByPressNow => IsShown && hud.Host.Time.FrameCount != _shownFrame;
 
     /// <summary>The line of help this level has and the player has not dismissed yet, if any.</summary>
     public static string? For(int level) => level switch
@@ -27,6 +33,7 @@ internal sealed class HudHelp(GameHUD hud)
         }
 
         hud.helpRoot?.SetActive(help is not null);
+        _shownFrame = hud.Host.Time.FrameCount;
     }
 
     /// <summary>The first tap puts the line away for good: the save file remembers it was seen.</summary>

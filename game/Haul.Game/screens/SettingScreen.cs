@@ -8,8 +8,9 @@ using Haul.Flow;
 namespace Haul.Screens;
 
 /// <summary>
-/// The settings screen: vibration and sound effects switches over the saved settings, and a close button. It holds
-/// no state of its own and leaves the game state alone while it is open. Escape closes it too.
+/// The settings screen: vibration, sound effects, colour marks and music switches over the saved settings, a volume
+/// slider for the sound effects and one for the music, the picture quality, and a close button. It holds no state of
+/// its own and leaves the game state alone while it is open. Escape closes it too.
 /// </summary>
 public sealed class SettingScreen : Component
 {
@@ -18,6 +19,11 @@ public sealed class SettingScreen : Component
     public ToggleButtons vibrationButton = new();
     public ToggleButtons soundButton = new();
     public ToggleButtons colorMarksButton = new();
+    public ToggleButtons musicButton = new();
+    public VolumeSlider? soundVolume;
+    public VolumeSlider? musicVolume;
+    public Button? qualityButton;
+    public Text? qualityLabel;
 
     // The frame the view last started to show: the Escape press that opened it must not close it again.
     private int _shownFrame = -1;
@@ -28,6 +34,20 @@ public sealed class SettingScreen : Component
         vibrationButton.button?.OnClick.AddListener(OnVibrationButtonClicked);
         soundButton.button?.OnClick.AddListener(OnSoundButtonClicked);
         colorMarksButton.button?.OnClick.AddListener(OnColorMarksButtonClicked);
+        musicButton.button?.OnClick.AddListener(OnMusicButtonClicked);
+        if (soundVolume is not null)
+        {
+            soundVolume.Committed = OnSoundVolumeSet;
+        }
+
+        if (musicVolume is not null)
+        {
+            musicVolume.Changed = OnMusicVolumeMoved;
+            musicVolume.Committed = OnMusicVolumeSet;
+        }
+
+        qualityButton?.OnClick.AddListener(OnQualityButtonClicked);
+        ShowQuality();
         if (view is not null)
         {
             view.ShowStarted += OnScreenShow;
@@ -41,6 +61,8 @@ public sealed class SettingScreen : Component
         vibrationButton.button?.OnClick.RemoveListener(OnVibrationButtonClicked);
         soundButton.button?.OnClick.RemoveListener(OnSoundButtonClicked);
         colorMarksButton.button?.OnClick.RemoveListener(OnColorMarksButtonClicked);
+        musicButton.button?.OnClick.RemoveListener(OnMusicButtonClicked);
+        qualityButton?.OnClick.RemoveListener(OnQualityButtonClicked);
         if (view is not null)
         {
             view.ShowStarted -= OnScreenShow;
@@ -63,6 +85,10 @@ public sealed class SettingScreen : Component
         vibrationButton.UpdateState(GameConfig.HapticsEnabled);
         soundButton.UpdateState(GameConfig.SoundEffectEnabled);
         colorMarksButton.UpdateState(GameConfig.ColorMarksEnabled);
+        musicButton.UpdateState(GameConfig.MusicEnabled);
+        soundVolume?.Show(GameConfig.SoundVolume);
+        musicVolume?.Show(GameConfig.MusicVolume);
+        ShowQuality();
     }
 
     /// <summary>The view has finished hiding; there is nothing to tidy up.</summary>
@@ -122,4 +148,73 @@ public sealed class SettingScreen : Component
             GameConfig.PlayHapticPreset(config.hapticButtonClick, 1);
         }
     }
+
+    /// <summary>Flips the music; the tune stops or starts at once. The sound effects' switch is a separate one.</summary>
+    public void OnMusicButtonClicked()
+    {
+        GameConfig.MusicEnabled = !GameConfig.MusicEnabled;
+        musicButton.UpdateState(GameConfig.MusicEnabled);
+        MusicPlayer.Instance?.Refresh();
+        var config = GameConfig.Instance;
+        if (config is not null)
+        {
+            GameConfig.PlayClip(config.buttonClickClip, 1f);
+            GameConfig.PlayHapticPreset(config.hapticButtonClick, 1);
+        }
+    }
+
+    /// <summary>Steps the picture quality on: Auto, High, Low, and round to Auto again.</summary>
+    public void OnQualityButtonClicked()
+    {
+        QualitySetting.Choose(QualitySetting.Current switch
+        {
+            GraphicsQuality.Auto => GraphicsQuality.High,
+            GraphicsQuality.High => GraphicsQuality.Low,
+            _ => GraphicsQuality.Auto,
+        });
+        ShowQuality();
+        var config = GameConfig.Instance;
+        if (config is not null)
+        {
+            GameConfig.PlayClip(config.buttonClickClip, 1f);
+            GameConfig.PlayHapticPreset(config.hapticButtonClick, 1);
+        }
+    }
+
+    /// <summary>The sound slider let go: saved, and a click at the new volume lets the player hear it.</summary>
+    public void OnSoundVolumeSet(float value)
+    {
+        GameConfig.SoundVolume = value;
+        var config = GameConfig.Instance;
+        if (config is not null)
+        {
+            GameConfig.PlayClip(config.buttonClickClip, 1f);
+        }
+    }
+
+    /// <summary>While the music slider moves, the tune follows it; it is saved when let go.</summary>
+    public void OnMusicVolumeMoved(float value)
+    {
+        if (MusicPlayer.Instance?.Source is { } source)
+        {
+            source.Volume = MusicPlayer.MixLevel * value;
+        }
+    }
+
+    public void OnMusicVolumeSet(float value)
+    {
+        GameConfig.MusicVolume = value;
+        MusicPlayer.Instance?.Refresh();
+    }
+
+    private void ShowQuality()
+    {
+        if (qualityLabel is not null)
+        {
+            qualityLabel.Value = QualityText(QualitySetting.Current);
+        }
+    }
+
+    /// <summary>The quality row's label: "Quality: Auto", "Quality: High" or "Quality: Low".</summary>
+    public static string QualityText(GraphicsQuality quality) => "Quality: " + quality;
 }

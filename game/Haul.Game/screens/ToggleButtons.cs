@@ -11,6 +11,9 @@ public sealed class ToggleButtons
     public Sprite? activeIcon;
     public Sprite? inactiveIcon;
 
+    /// <summary>The row's volume slider, on the sound and music rows.</summary>
+    public VolumeSlider? slider;
+
     /// <summary>Shows the on sprite when <paramref name="isActive"/>, the off sprite otherwise.</summary>
     public void UpdateState(bool isActive)
     {

@@ -15,6 +15,8 @@ public sealed class VerifyLevelsTests
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("level  file", run.Output, StringComparison.Ordinal);
+        Assert.Contains("strong  mean time  casual  mean time  novice", run.Output, StringComparison.Ordinal);
+        Assert.Contains("by the casual player", run.Output, StringComparison.Ordinal);
         Assert.Contains("level01.json", run.Output, StringComparison.Ordinal);
         Assert.Contains("level40.json", run.Output, StringComparison.Ordinal);
         Assert.Contains("; passed", run.Output, StringComparison.Ordinal);
@@ -39,7 +41,7 @@ public sealed class VerifyLevelsTests
     public void Worker_processes_give_the_report_of_one_process_as_json_and_the_chart_is_a_png()
     {
         using var scratch = new ScratchFolder();
-        var content = CopyContent(scratch, "level01.json", "level04.json", "level10.json", "level19.json");
+        var content = CopyContent(scratch, "level01.json", "level04.json", "level07.json", "level14.json");
         var chart = scratch.File(Path.Combine("charts", "campaign.png"));
 
         var alone = HaulProcess.Run(scratch, nullSoundDevice: false, "verify-levels", "--content", content, "--seeds", "3", "--json", "--workers", "1");
@@ -55,9 +57,11 @@ public sealed class VerifyLevelsTests
         Assert.Equal(one.RootElement.GetProperty("simulatedSeconds").GetDouble(), three.RootElement.GetProperty("simulatedSeconds").GetDouble());
 
         var levels = one.RootElement.GetProperty("levels").EnumerateArray().ToList();
-        Assert.Equal(["level01.json", "level04.json", "level10.json", "level19.json"], levels.Select(l => l.GetProperty("file").GetString()));
+        Assert.Equal(["level01.json", "level04.json", "level07.json", "level14.json"], levels.Select(l => l.GetProperty("file").GetString()));
         Assert.All(levels, l => Assert.Equal(3, l.GetProperty("strong").GetProperty("wins").GetInt32()));
         Assert.All(levels, l => Assert.Equal(3, l.GetProperty("novice").GetProperty("plays").GetInt32()));
+        Assert.All(levels, l => Assert.Equal(3, l.GetProperty("casual").GetProperty("plays").GetInt32()));
+        Assert.All(levels, l => Assert.True(l.GetProperty("casual").GetProperty("meanSeconds").GetDouble() > 1));
         Assert.Contains("Crate", levels[2].GetProperty("specials").EnumerateArray().Select(s => s.GetString()));
         Assert.Equal(["Key", "Lock"], levels[3].GetProperty("specials").EnumerateArray().Select(s => s.GetString()).Order());
 

@@ -16,6 +16,10 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot 'shot.jpg' must name a .png file.")]
     [InlineData(new[] { "--content", "/no/such/folder/for/haul" }, "--content folder '/no/such/folder/for/haul' does not exist.")]
     [InlineData(new[] { "--script", "/no/such/script/for/haul.txt" }, "--script '/no/such/script/for/haul.txt' cannot be read")]
+    [InlineData(new[] { "--script", "/dev/zero" }, "--script '/dev/zero' cannot be read: it is a device, not a regular file.")]
+    [InlineData(new[] { "verify-levels", "--seeds", "1001" }, "--seeds must be 1000 or less, not 1001.")]
+    [InlineData(new[] { "verify-levels", "--workers", "65" }, "--workers must be 64 or less, not 65.")]
+    [InlineData(new[] { "verify-levels", "--seeds", "100000" }, "--seeds must be 1000 or less, not 100000.")]
     [InlineData(new[] { "--frame-step", "0.5" }, "--frame-step 0.5 must be from 0.001 to 0.1 seconds.")]
     [InlineData(new[] { "--frame-step", "NaN" }, "--frame-step NaN must be from 0.001 to 0.1 seconds.")]
     [InlineData(new[] { "--bogus" }, "--bogus")]
@@ -80,6 +84,42 @@ public sealed class CommandLineTests
 
         Assert.Equal(2, code);
         Assert.Contains("line 2: 'thumb' is not a mouse button", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_script_over_1_MiB_is_refused_unread_and_one_of_1_MiB_is_read()
+    {
+        using var scratch = new ScratchFolder();
+        var line = "1 move 10 10\n";
+        var exact = scratch.File("exact.txt");
+        var lines = (1024 * 1024) / line.Length;
+        File.WriteAllText(exact, string.Concat(Enumerable.Repeat(line, lines)) + new string('\n', (1024 * 1024) - (lines * line.Length)));
+        var over = scratch.File("over.txt");
+        File.WriteAllText(over, File.ReadAllText(exact) + "\n");
+
+        var (overCode, _, overError) = Run(["--script", over]);
+        var exactErrors = DesktopCommandLine.Build().Parse(["--script", exact]).Errors;
+
+        Assert.Equal(2, overCode);
+        Assert.Contains($"--script '{over}' cannot be read: it is 1048577 bytes or more; files larger than 1 MiB are refused.", overError, StringComparison.Ordinal);
+        Assert.Equal(1024 * 1024, new FileInfo(exact).Length);
+        Assert.Empty(exactErrors);
+    }
+
+    [Fact]
+    public void A_script_line_quoting_a_long_word_with_escape_codes_is_refused_in_one_short_line()
+    {
+        using var scratch = new ScratchFolder();
+        var script = scratch.File("bad.txt");
+        File.WriteAllText(script, "1 press \u001b[2J" + new string('x', 100_000) + "\n");
+
+        var (code, _, error) = Run(["--script", script]);
+
+        Assert.Equal(2, code);
+        var line = error.Split('\n').Single(l => l.Contains("--script", StringComparison.Ordinal));
+        Assert.DoesNotContain('\u001b', line);
+        Assert.Contains("line 1: '\\u001B[2Jxxx", line, StringComparison.Ordinal);
+        Assert.True(line.Length < 400, $"{line.Length} characters");
     }
 
     [Fact]

@@ -11,10 +11,10 @@ namespace Haul.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class PresentationWindowTests
 {
-    // The settings panel is 880 x 1130 reference units, centred: in a 540 x 960 window it spans x 60..480 from
-    // y 197 down once shown; its rounded corner (stretched with the panel) puts the top edge up to 45 px lower in this column, inside the panel
+    // The settings panel is 880 x 1390 reference units, centred: in a 540 x 960 window it spans x 60..480 from
+    // y 132 down once shown; its rounded corner (stretched with the panel) puts the top edge up to 45 px lower in this column, inside the panel
     // but left of its rows of buttons.
-    private const int ShownPanelTop = 197;
+    private const int ShownPanelTop = 132;
     private const int PanelColumn = 85;
 
     [DisplayFact]
@@ -25,10 +25,11 @@ public sealed class PresentationWindowTests
         var plain = Play(scratch, "plain", frames: 60, script: null);
         var diagnostics = Play(scratch, "diagnostics", frames: 60, script: "5 key-down F3\n6 key-up F3\n7 key-down F4\n8 key-up F4\n");
 
-        // The readout: black glyphs where the plain picture has none, all in the lower left corner.
+        // The readout: black glyphs where the plain picture has none, in small print in the lower left corner
+        // (20 px text in a 540 x 960 window, so it hides little of the bottom row).
         var (count, minX, minY, maxX, maxY) = NewDarkPixels(plain, diagnostics);
-        Assert.True(count > 400, $"only {count} new dark pixels");
-        Assert.True(minX >= 8 && maxX < 420 && minY >= 880 && maxY <= 952, $"readout drawn in ({minX}, {minY})..({maxX}, {maxY})");
+        Assert.True(count > 120, $"only {count} new dark pixels");
+        Assert.True(minX >= 6 && maxX < 240 && minY >= 920 && maxY <= 954, $"readout drawn in ({minX}, {minY})..({maxX}, {maxY})");
 
         // The boxes: see-through yellow over the pieces.
         var pieces = layout.Pieces().Where(p => layout.ScreenPoint(p.WorldCenterPosition()).Y < 870).ToList();
@@ -129,14 +130,14 @@ public sealed class PresentationWindowTests
     }
 
     /// <summary>
-    /// The top edge of the settings panel in <paramref name="withPanel"/>: the first row, below the road, from which
+    /// The top edge of the settings panel in <paramref name="withPanel"/>: the first row, below the counters, from which
     /// the panel's column stays brighter than the same game without the screen for 30 rows. The dimmed backdrop
     /// makes everything else darker.
     /// </summary>
     private static int PanelTop(Png without, Png withPanel)
     {
         var run = 0;
-        for (var y = 150; y < withPanel.Height; y++)
+        for (var y = 100; y < withPanel.Height; y++)
         {
             var lighter = Colors.Brightness(withPanel.Mean(PanelColumn, y, 1)) > Colors.Brightness(without.Mean(PanelColumn, y, 1)) + 12;
             run = lighter ? run + 1 : 0;

@@ -10,4 +10,6 @@ internal sealed class RecordingOutput : IAudioOutput
     public void Play(AudioSource source) => Calls.Add($"play {source.Clip!.Name} {source.Volume} {source.Pitch}");
 
     public void Stop(AudioSource source) => Calls.Add($"stop {source.Clip?.Name}");
+
+    public void SetVolume(AudioSource source) => Calls.Add($"volume {source.Clip?.Name} {source.Volume}");
 }

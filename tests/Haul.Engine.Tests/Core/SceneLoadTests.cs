@@ -61,6 +61,35 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
+    public void A_kept_child_stays_under_a_kept_object_above_it_and_only_a_kept_child_of_a_lost_tree_moves_to_the_root()
+    {
+        using var host = QuietHost.Create();
+        var warnings = new List<string>();
+        host.Log.LineWritten += l => warnings.Add(l.Message);
+        var keptRoot = host.CreateObject("keptRoot");
+        var middle = host.CreateObject("middle", keptRoot.Transform);
+        var keptLeaf = host.CreateObject("keptLeaf", middle.Transform);
+        var lostRoot = host.CreateObject("lostRoot");
+        var keptBranch = host.CreateObject("keptBranch", lostRoot.Transform);
+        var keptTwig = host.CreateObject("keptTwig", keptBranch.Transform);
+        // Marked leaf first: what counts is who is kept when the scene changes.
+        host.DontDestroyOnLoad(keptLeaf);
+        host.DontDestroyOnLoad(keptTwig);
+        host.DontDestroyOnLoad(keptBranch);
+        host.DontDestroyOnLoad(keptRoot);
+        Assert.Same(lostRoot.Transform, keptBranch.Transform.Parent);
+
+        host.LoadScene(h => h.CreateObject("next"));
+
+        Assert.True(lostRoot.IsDestroyed);
+        Assert.Same(middle.Transform, keptLeaf.Transform.Parent);
+        Assert.Same(keptBranch.Transform, keptTwig.Transform.Parent);
+        Assert.Null(keptBranch.Transform.Parent);
+        Assert.Equal(["keptRoot", "keptBranch", "next"], host.Roots.Select(r => r.Name));
+        Assert.Equal(["'keptBranch' is kept across the scene change but its parent 'lostRoot' is not: it moves to the scene root."], warnings);
+    }
+
+    [Fact]
     public void FindComponent_looks_through_every_root_switched_off_or_not_and_gives_null_when_none_is_there()
     {
         using var host = QuietHost.Create();

@@ -16,6 +16,36 @@ public sealed class TemplatePoolTests
         WithItsParentAtEndOfFrame,
     }
 
+    [Fact]
+    public void Trimming_destroys_the_instances_waiting_beyond_the_bound_for_good_and_keeps_those_in_use()
+    {
+        using var host = QuietHost.Create();
+        var journal = new List<string>();
+        var pool = new TemplatePool(ProbeTemplate(journal), host.CreateObject("owner").Transform);
+        var parent = host.CreateObject("parent");
+        var inUse = pool.Take(parent.Transform);
+        var given = Enumerable.Range(0, 9).Select(_ => pool.Take(parent.Transform)).ToList();
+        foreach (var instance in given)
+        {
+            instance.DestroyImmediate();
+        }
+
+        journal.Clear();
+
+        Assert.Equal(6, pool.Trim(3));
+
+        // Three wait, ten were built and six of them are gone: a take reuses one, it builds no new one.
+        Assert.Equal(3, pool.FreeCount);
+        Assert.Equal(4, pool.BuiltCount);
+        Assert.Equal(6, journal.Count(l => l == "root.destroy"));
+        Assert.False(inUse.IsDestroyed);
+        Assert.Equal(0, pool.Trim(3));
+        var again = pool.Take(parent.Transform);
+        Assert.Contains(again, given);
+        Assert.Equal(4, pool.BuiltCount);
+        Assert.Equal(2, pool.FreeCount);
+    }
+
     [Theory]
     [InlineData(Ending.EndOfFrame)]
     [InlineData(Ending.Immediate)]

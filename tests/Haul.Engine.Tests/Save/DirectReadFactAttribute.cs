@@ -1,4 +1,4 @@
-using Haul.Engine.Save;
+using Haul.Engine.Platform;
 
 namespace Haul.Engine.Tests.Save;
 
@@ -7,7 +7,7 @@ public sealed class DirectReadFactAttribute : FactAttribute
 {
     public DirectReadFactAttribute()
     {
-        if (!PosixFile.IsAvailable)
+        if (!UnixFileCalls.IsAvailable)
         {
             Skip = "The save file is read through plain system calls on Linux and macOS only.";
         }

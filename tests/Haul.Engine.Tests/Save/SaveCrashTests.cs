@@ -35,6 +35,9 @@ public sealed class SaveCrashTests : IDisposable
 
         Assert.Empty(_log.Lines);
         Assert.False(File.Exists(path + ".corrupt"));
+
+        // Each store that read the file after a kill removed the temp file the killed writer left.
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp"));
     }
 
     public void Dispose()

@@ -334,10 +334,36 @@ public sealed class LockKeyStrapFragileTests
         Scenario.Frames(game, 1);
         Assert.True(System.Numerics.Vector3.Distance(target, key.Transform.Position) < 1e-3f);
         Assert.Equal(System.Numerics.Vector3.One, key.Transform.LocalScale);
-        Assert.True(System.Numerics.Quaternion.Dot(System.Numerics.Quaternion.Identity, key.Transform.LocalRotation) > 0.9999f, "the key lands turned");
+        // q and -q are the same turn.
+        Assert.True(MathF.Abs(System.Numerics.Quaternion.Dot(System.Numerics.Quaternion.Identity, key.Transform.LocalRotation)) > 0.9999f, $"the key lands turned: {key.Transform.LocalRotation}");
         Assert.False(key.ActiveSelf);
         Assert.False(locked.shape.lockGo!.ActiveSelf);
         AssertBurstAt(game, "LockBreakVFX", target);
+    }
+
+    [Fact]
+    public void A_breaking_fragile_piece_shows_cracks_over_it_then_its_shards_and_the_cracks_go()
+    {
+        using var game = Scenario.Start("fragile.json");
+        var piece = WaitForFragile(game);
+        while (Scenario.Played(game, "fragile-break") == 0)
+        {
+            game.Step();
+        }
+
+        var at = piece.WorldCenterPosition();
+        var effect = Assert.Single(Effects(game, "FragileBreakVFX"));
+        var cracks = effect.Transform.Find("Cracks")!;
+        Assert.True(cracks.GameObject.ActiveInHierarchy, "the cracks show as the piece breaks");
+        var centre = cracks.Position;
+        Assert.True(MathF.Abs(centre.X - at.X) < 1e-3f && MathF.Abs(centre.Z - at.Z) < 1e-3f, $"the cracks at {centre}, the piece at {at}");
+        Assert.True(cracks.GameObject.GetComponentsInChildren<Haul.Engine.Rendering.MeshRenderer>().Count >= 5);
+        var burst = effect.GetComponent<Haul.Engine.Rendering.ParticleBurst>()!;
+        Assert.True(burst.Live.Length > 0);
+
+        game.Advance(0.5);
+        Assert.False(cracks.GameObject.ActiveSelf, "the cracks have gone before the shards land");
+        Assert.True(piece.GameObject.IsDestroyed);
     }
 
     private static List<Haul.Engine.Core.GameObject> Effects(Haul.Headless.HeadlessGame game, string name) =>

@@ -100,7 +100,8 @@ public sealed class PieceReuseTests
 
         Assert.Same(key, again);
         var shape = key.shapes[(int)FurnitureShape.SmallSquare];
-        Assert.Same(shape.Transform, keyObject.Transform.Parent);
+        // Home on the shape's upright pivot, where the key was built.
+        Assert.Same(shape.Transform.Find("Specials"), keyObject.Transform.Parent);
         Assert.False(keyObject.ActiveSelf);
         Assert.True(keyObject.Transform.GetChild(0).GameObject.ActiveSelf);
         key.SetData(new FurniturePieceData { itemData = new FurnitureData { shape = FurnitureShape.SmallSquare, colorType = ColorType.Red, specialType = SpecialType.Key } }, null);

@@ -45,4 +45,38 @@ public sealed class DemoSceneTests
         Assert.True(Vector3.Distance(busStart, bus.Position) > 0.2f, $"the bus stood still at {bus.Position}");
         Assert.NotEqual(roadStart, road.Materials[0].TextureOffset);
     }
+
+    [Fact]
+    public void The_bus_drives_back_and_forth_at_one_pace_drawn_when_it_starts()
+    {
+        using var host = QuietHost.Create(seed: 3, width: 540, height: 960);
+        DemoScene.Build(host);
+        var bus = host.FindComponent<Mover>()!.Transform;
+        var last = bus.Position;
+        var legs = new List<int>();
+        var moving = 0;
+        var direction = 0;
+
+        // Four trips there and back: each way a move and a 0.6 s pause; a leg is a run of frames one way.
+        for (var frame = 0; frame < 60 * 26; frame++)
+        {
+            host.Step();
+            var step = bus.Position.X - last.X;
+            var way = MathF.Abs(step) < 1e-6f ? 0 : MathF.Sign(step);
+            if (way != direction && moving > 0)
+            {
+                legs.Add(moving);
+                moving = 0;
+            }
+
+            moving += way == 0 ? 0 : 1;
+            direction = way;
+            last = bus.Position;
+        }
+
+        Assert.True(legs.Count >= 8, $"{legs.Count} legs: {string.Join(", ", legs)}");
+        var seconds = legs.Select(l => l / 60.0).ToList();
+        Assert.All(seconds, s => Assert.InRange(s, 1.6 - 0.05, 2.4 + 0.05));
+        Assert.True(seconds.Max() - seconds.Min() < 0.05, $"legs of {string.Join(", ", seconds.Select(s => s.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)))} s");
+    }
 }

@@ -24,6 +24,9 @@ internal sealed class EditorWorld : IDisposable
 
     private EditorWorld(string levelFile, ILevelFileChecker? checker, bool start, Action<string>? prepare = null)
     {
+        // The editor tests count on a board of two dozen authored pieces: the level they open by default is a fixture,
+        // not whatever the campaign ships under that name.
+        File.Copy(Scenario.Fixture("editor-level03.json"), System.IO.Path.Combine(_content.Path, "levels", "level03.json"), overwrite: true);
         prepare?.Invoke(_content.Path);
         _host = new TestHost(_content.Path, seed: 3);
         Session = new EditorSession(_content.Path, EditorSession.ConfiguredFiles(Host), checker);

@@ -102,7 +102,7 @@ public sealed class ContentLoadingTests
     public void An_unknown_sprite_fails_the_configuration_naming_the_entry()
     {
         using var content = new ScratchFolder();
-        content.Write("GameConfig.json", """{ "busTargetSprites": ["bus-icon-none", "bus-icon-green", "bus-icon-pink", "bus-icon-purple", "bus-icon-brown", "bus-icon-blue"] }""");
+        content.Write("GameConfig.json", """{ "furniturePrefab": "FurniturePiece", "gridBasePrefab": "GridBase", "busTargetSprites": ["bus-icon-none", "bus-icon-green", "bus-icon-pink", "bus-icon-purple", "bus-icon-brown", "bus-icon-blue"] }""");
         using var world = new GameWorld(content.Path);
 
         Assert.Null(GameConfig.Instance);

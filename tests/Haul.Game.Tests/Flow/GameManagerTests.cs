@@ -139,7 +139,7 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void A_second_end_is_refused_with_an_error_line()
+    public void A_second_end_in_the_same_frame_is_passed_over_and_the_first_outcome_stands()
     {
         using var world = new GameWorld();
         var host = world.Host;
@@ -151,6 +151,30 @@ public sealed class GameManagerTests
         GameManager.EndLevel(true);
         var reports = host.Analytics.Events.Count;
         var ends = journal.Count;
+
+        GameManager.EndLevel(false);
+
+        Assert.Empty(world.Errors);
+        Assert.Equal(ends, journal.Count);
+        Assert.Equal(reports, host.Analytics.Events.Count);
+        Assert.Equal(6, GameConfig.CurrentLevel);
+        Assert.Equal(State.Paused, GameManager.State);
+    }
+
+    [Fact]
+    public void A_second_end_in_a_later_frame_is_refused_with_an_error_line()
+    {
+        using var world = new GameWorld();
+        var host = world.Host;
+        GameWorld.UseLevels(8);
+        GameConfig.CurrentLevel = 5;
+        var journal = new List<string>();
+        host.CreateObject("Screen").AddComponent<ListenerProbe>(p => p.Journal = journal);
+        GameManager.ReloadLevel();
+        GameManager.EndLevel(true);
+        var reports = host.Analytics.Events.Count;
+        var ends = journal.Count;
+        host.Step();
 
         GameManager.EndLevel(false);
 
@@ -259,7 +283,7 @@ public sealed class GameManagerTests
     public void A_faulty_level_is_not_started_and_the_others_still_play()
     {
         using var content = new ScratchFolder();
-        content.Write("GameConfig.json", """{ "busTargetSprites": ["bus-icon-none", "bus-icon-green", "bus-icon-red", "bus-icon-purple", "bus-icon-brown", "bus-icon-blue"], "levels": ["good.json", "bad.json"] }""");
+        content.Write("GameConfig.json", """{ "furniturePrefab": "FurniturePiece", "gridBasePrefab": "GridBase", "busTargetSprites": ["bus-icon-none", "bus-icon-green", "bus-icon-red", "bus-icon-purple", "bus-icon-brown", "bus-icon-blue"], "levels": ["good.json", "bad.json"] }""");
         content.Write("levels/good.json", """{ "busData": [ { "colorType": "Red" } ] }""");
         content.Write("levels/bad.json", """{ "busData": [ { "colorType": "Crimson" } ] }""");
         using var world = new GameWorld(content.Path);

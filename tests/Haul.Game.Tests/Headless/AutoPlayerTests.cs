@@ -56,9 +56,9 @@ public sealed class AutoPlayerTests
     }
 
     [Fact]
-    public void The_first_levels_pass_the_verifier_with_both_players()
+    public void The_first_levels_pass_the_verifier_with_every_player()
     {
-        var content = ContentWith("level01.json", "level02.json", "level03.json", "level14.json");
+        var content = ContentWith("level01.json", "level02.json", "level03.json", "fragile-strap-crate.json");
         try
         {
             var report = LevelVerifier.Verify(new LevelVerifierOptions { ContentFolder = content, Seeds = 3 });
@@ -68,6 +68,7 @@ public sealed class AutoPlayerTests
             Assert.Equal("level01.json", report.Levels[0].File);
             Assert.All(report.Levels, l => Assert.Equal(3, l.Strong.Wins));
             Assert.All(report.Levels, l => Assert.Equal(3, l.Novice.Plays));
+            Assert.All(report.Levels, l => Assert.Equal(3, l.Casual.Plays));
             Assert.All(report.Levels, l => Assert.True(l.MeanPlaySeconds > 1));
             Assert.Equal(12, report.TotalPlays);
 
@@ -75,7 +76,7 @@ public sealed class AutoPlayerTests
             Assert.Equal(3, report.Levels[0].Novice.Wins);
             Assert.True(report.Levels[3].Novice.Wins < 3, report.Format());
             Assert.Equal(["Fragile", "Strap", "Crate"], report.Levels[3].Summary!.Specials);
-            Assert.True(report.SimulatedSeconds > report.Levels.Sum(l => l.Strong.TotalSeconds));
+            Assert.True(report.SimulatedSeconds > report.Levels.Sum(l => l.Strong.TotalSeconds + l.Casual.TotalSeconds));
             Assert.Contains("simulated s per wall s", report.Format(), StringComparison.Ordinal);
         }
         finally
@@ -170,7 +171,10 @@ public sealed class AutoPlayerTests
         }
     }
 
-    /// <summary>A temporary content folder: the shipped configuration listing only <paramref name="levels"/>, and those files.</summary>
+    /// <summary>
+    /// A temporary content folder: the shipped configuration listing only <paramref name="levels"/>, and those files,
+    /// from the test fixtures where one has the name, otherwise from the shipped levels.
+    /// </summary>
     private static string ContentWith(params string[] levels)
     {
         var content = Path.Combine(Path.GetTempPath(), "haul-verify-" + Guid.NewGuid().ToString("N"));
@@ -182,7 +186,8 @@ public sealed class AutoPlayerTests
         File.WriteAllText(Path.Combine(content, "GameConfig.json"), config);
         foreach (var level in levels)
         {
-            File.Copy(Path.Combine(shipped, "levels", level), Path.Combine(content, "levels", level));
+            var fixture = Scenario.Fixture(level);
+            File.Copy(File.Exists(fixture) ? fixture : Path.Combine(shipped, "levels", level), Path.Combine(content, "levels", level));
         }
 
         return content;

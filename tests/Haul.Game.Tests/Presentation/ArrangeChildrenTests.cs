@@ -43,6 +43,33 @@ public sealed class ArrangeChildrenTests
             },
             [new(-0.5f, 0f, -0.5f), new(-0.5f, 0f, 0.5f), new(0.5f, 0f, -0.5f), new(0.5f, 0f, 0.5f), s_untouched]
         },
+        {
+            "square frame of 5, 4 by 2", 5, a => Square(a, SquareArrangementType.Frame, 4f, 2f),
+            [new(-2f, 0f, -1f), new(2f, 0f, -1f), new(2f, 0f, 1f), new(-2f, 0f, 1f), new(2f, 0f, -1f)]
+        },
+        {
+            "square frame of 6, 4 by 2", 6, a => Square(a, SquareArrangementType.Frame, 4f, 2f),
+            [new(-2f, 0f, -1f), new(2f, 0f, -1f), new(2f, 0f, 1f), new(-2f, 0f, 1f), new(2f, 0f, -1f), new(2f, 0f, 1f)]
+        },
+        {
+            // Three positions per edge: corners and the edge's middle.
+            "square frame of 12, 4 by 2", 12, a => Square(a, SquareArrangementType.Frame, 4f, 2f),
+            [
+                new(-2f, 0f, -1f), new(2f, 0f, -1f), new(2f, 0f, 1f), new(-2f, 0f, 1f),
+                new(0f, 0f, -1f), new(2f, 0f, 0f), new(0f, 0f, 1f), new(-2f, 0f, 0f),
+                new(2f, 0f, -1f), new(2f, 0f, 1f), new(-2f, 0f, 1f), new(-2f, 0f, -1f),
+            ]
+        },
+        {
+            // Extent 3 per axis in cells of 1.5: eight places, five children.
+            "cube 2 x 2 x 2, padding 1", 5, a =>
+            {
+                a.arrangementType = ArrangementType.Cube;
+                a.gridSize = new Vector3(2f);
+                a.gridPadding = Vector3.One;
+            },
+            [new(-0.75f, -0.75f, -0.75f), new(-0.75f, -0.75f, 0.75f), new(-0.75f, 0.75f, -0.75f), new(-0.75f, 0.75f, 0.75f), new(0.75f, -0.75f, -0.75f)]
+        },
     };
 
     [Theory]
@@ -94,6 +121,29 @@ public sealed class ArrangeChildrenTests
 
         Assert.True(arrange.Transform.Children.Select(c => c.LocalEulerAngles.Y).Distinct().Count() > 1);
     }
+
+    [Fact]
+    public void Random_rotation_turns_each_axis_both_ways_within_its_own_magnitude()
+    {
+        using var world = new GameWorld();
+        var arrange = CreateWithChildren(world.Host, 40, _ => { });
+        var magnitude = new Vector3(20f, 30f, 40f);
+
+        arrange.RandomRotation(magnitude);
+
+        var angles = arrange.Transform.Children.Select(c => Signed(c.LocalEulerAngles)).ToList();
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var values = angles.Select(a => a[axis]).ToList();
+            Assert.All(values, v => Assert.InRange(v, -magnitude[axis] - 0.01f, magnitude[axis] + 0.01f));
+            Assert.Contains(values, v => v < -magnitude[axis] / 4f);
+            Assert.Contains(values, v => v > magnitude[axis] / 4f);
+        }
+    }
+
+    private static Vector3 Signed(Vector3 euler) => new(Signed(euler.X), Signed(euler.Y), Signed(euler.Z));
+
+    private static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
 
     private static void Square(ArrangeChildren arrange, SquareArrangementType type, float length, float width)
     {

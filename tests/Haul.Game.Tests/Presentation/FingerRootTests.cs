@@ -81,6 +81,119 @@ public sealed class FingerRootTests
         Assert.Equal(300f, position.Y, 0.01f);
     }
 
+    [Fact]
+    public void A_fade_time_below_zero_shows_and_hides_the_hand_at_once_and_says_so_once()
+    {
+        using var scene = new PresentationScene();
+        var finger = CreateFinger(scene);
+        finger.fadeOutTime = -0.5f;
+        var hand = finger.fingerImageRoot!.GameObject;
+
+        scene.Host.Step();
+        Assert.False(hand.ActiveSelf);
+        Click(scene, button: 1);
+        scene.Host.Step();
+        Assert.True(hand.ActiveSelf);
+        Assert.Equal(1f, finger.canvasGroup!.Alpha);
+        Click(scene, button: 1);
+        scene.Host.Step();
+        Assert.False(hand.ActiveSelf);
+
+        var warning = Assert.Single(scene.Lines, l => l.Level == Haul.Engine.Diagnostics.LogLevel.Warning);
+        Assert.Equal("FingerRoot on 'Pointer' has fadeOutTime -0.5 s; it counts as 0 s.", warning.Message);
+    }
+
+    [Fact]
+    public void A_hand_set_to_start_shown_fades_in_when_the_scene_starts()
+    {
+        using var scene = new PresentationScene();
+        var finger = CreateFinger(scene);
+        finger.startShown = true;
+        finger.canvasGroup!.Alpha = 0f;
+
+        scene.Advance(0.25);
+        Assert.True(finger.fingerImageRoot!.GameObject.ActiveSelf);
+        Assert.InRange(finger.canvasGroup!.Alpha, 0.3f, 0.95f);
+        scene.Advance(0.3);
+        Assert.Equal(1f, finger.canvasGroup.Alpha);
+    }
+
+    [Fact]
+    public void A_press_during_the_fade_out_finishes_it_at_once_and_the_hand_is_gone()
+    {
+        using var scene = new PresentationScene();
+        var finger = CreateFinger(scene);
+        var group = finger.canvasGroup!;
+        scene.Advance(0.2);
+        Assert.InRange(group.Alpha, 0.05f, 0.95f);
+
+        // The hand is still on while it fades, so the press hides it again: the running fade ends first.
+        Click(scene, button: 1);
+
+        Assert.Equal(0f, group.Alpha);
+        Assert.False(finger.fingerImageRoot!.GameObject.ActiveSelf);
+        scene.Advance(1.0);
+        Assert.False(finger.fingerImageRoot.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Hiding_during_a_fade_in_finishes_it_first_then_fades_out_and_switches_the_hand_off()
+    {
+        using var scene = new PresentationScene();
+        var finger = CreateFinger(scene);
+        finger.startShown = true;
+        finger.canvasGroup!.Alpha = 0f;
+        var group = finger.canvasGroup!;
+        scene.Advance(0.2);
+        Assert.InRange(group.Alpha, 0.05f, 0.95f);
+
+        Click(scene, button: 1);
+        Assert.True(group.Alpha > 0.9f, $"alpha {group.Alpha} right after the press");
+        scene.Advance(1.0);
+
+        Assert.False(finger.fingerImageRoot!.GameObject.ActiveSelf);
+        Assert.Equal(0f, group.Alpha);
+    }
+
+    [Fact]
+    public void A_hand_without_its_group_alpha_follows_the_pointer_and_ignores_the_toggle()
+    {
+        using var scene = new PresentationScene();
+        var finger = CreateFinger(scene);
+        finger.canvasGroup = null;
+        scene.Host.Input.SetPointer(new Vector2(400f, 300f));
+
+        scene.Host.Step();
+        Click(scene, button: 1);
+        scene.Advance(1.0);
+
+        Assert.True(finger.fingerImageRoot!.GameObject.ActiveSelf);
+        Assert.True(Vector2.Distance(new Vector2(400f, 300f), finger.fingerImageRoot.ScreenPosition) < 0.01f);
+        Assert.Empty(scene.Errors);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_hand_missing_its_parts_lets_the_frames_run_without_a_fault(bool withHand, bool startShown)
+    {
+        using var scene = new PresentationScene();
+        var finger = CreateFinger(scene);
+        finger.canvasGroup = null;
+        finger.startShown = startShown;
+        if (!withHand)
+        {
+            finger.fingerImageRoot = null;
+        }
+
+        scene.Host.Step();
+        Click(scene, button: 1);
+        scene.Advance(1.0);
+
+        Assert.Empty(scene.Errors);
+    }
+
     private static void Click(PresentationScene scene, int button)
     {
         scene.Host.Input.SetButton(button, true);

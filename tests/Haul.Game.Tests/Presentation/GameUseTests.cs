@@ -1,3 +1,4 @@
+using System.Numerics;
 using Haul.Engine.Core;
 using Haul.Engine.Input;
 using Haul.Engine.Physics;
@@ -31,6 +32,35 @@ public sealed class GameUseTests
         GameManager.ReloadLevel();
         game.Advance(4.0);
         Assert.True(traffic.cars[0].Transform.Position.X < traffic.cars[0]._startPosition.X - 5f, "the first car drives again after the restart");
+    }
+
+    [Fact]
+    public void After_a_restart_every_car_drives_the_length_of_the_far_lane_again_and_again()
+    {
+        using var game = HeadlessGame.Start(new HeadlessOptions { Levels = ["level03.json"], StartLevel = 1 });
+        var traffic = Find<AmbientTraffic>(game);
+        game.Advance(3.0);
+
+        GameManager.ReloadLevel();
+        var tracks = traffic.cars.Select(_ => new List<float>()).ToList();
+        for (var i = 0; i < 100; i++)
+        {
+            game.Advance(0.25);
+            for (var car = 0; car < tracks.Count; car++)
+            {
+                tracks[car].Add(traffic.cars[car].Transform.Position.X);
+            }
+        }
+
+        // The lane runs from x 10 to x -10; in 25 s each car crosses it more than once, starting over at the far end.
+        for (var car = 0; car < tracks.Count; car++)
+        {
+            var xs = tracks[car];
+            Assert.True(xs.Min() < -8f && xs.Max() > 8f, $"car {car} stayed between x {xs.Min()} and {xs.Max()}");
+            var startsOver = xs.Zip(xs.Skip(1)).Count(p => p.Second > p.First + 5f);
+            Assert.True(startsOver >= 1, $"car {car} never started over");
+            Assert.True(xs.Distinct().Count() > 40, $"car {car} stood still most of the time");
+        }
     }
 
     [Fact]
@@ -86,35 +116,51 @@ public sealed class GameUseTests
     }
 
     [Fact]
-    public void The_lane_markings_scroll_while_the_bus_line_moves_and_stand_still_otherwise()
+    public void The_lane_markings_scroll_in_each_frame_after_a_bus_moved_and_stand_still_otherwise()
     {
         using var game = ScreenDriver.Start("screens-quick-win.json");
         var road = Find<BusLineRoadScroll>(game);
-        var lane = road.laneScroll!.GetComponent<MeshRenderer>()!;
+        var line = road.busLine!;
+        var speed = road.markingSpeed.X;
+        Assert.True(speed < 0f, "the markings stream against the buses");
+        game.Step();
+        var lane = road.laneScroll!.GetComponent<MeshRenderer>()!.Material!;
+        var positions = line.Children.Select(c => c.Position).ToList();
+        var expected = lane.TextureOffset.X;
+        bool? movedBefore = null;
+        int scrolling = 0, still = 0;
 
-        // The buses slide into line at the level start.
-        game.Advance(0.3);
-        Assert.True(road.laneScroll.Enabled);
-        var arriving = lane.Material!.TextureOffset;
-        game.Advance(0.2);
-        Assert.NotEqual(arriving, lane.Material!.TextureOffset);
-
-        game.Advance(1.0);
-        Assert.False(road.laneScroll.Enabled);
-        var still = lane.Material!.TextureOffset;
-        game.Advance(1.0);
-        Assert.Equal(still, lane.Material!.TextureOffset);
-
-        // A filled bus drives off and the line moves up.
-        var moved = false;
-        ScreenDriver.TapAll(game, Haul.Level.ColorType.Red, 3);
-        for (var i = 0; i < 150 && !moved; i++)
+        // The buses slide into line at the level start, then a filled bus drives off and the line moves up.
+        for (var frame = 0; frame < 400; frame++)
         {
+            if (frame == 150)
+            {
+                ScreenDriver.TapAll(game, Haul.Level.ColorType.Red, 3);
+            }
+
             game.Step();
-            moved = lane.Material!.TextureOffset != still;
+            var now = line.Children.Select(c => c.Position).ToList();
+            var moved = now.Count != positions.Count || now.Zip(positions).Any(p => Vector3.DistanceSquared(p.First, p.Second) > 1e-10f);
+            var offset = lane.TextureOffset;
+            if (movedBefore is { } before)
+            {
+                expected += before ? speed * game.Host.Time.DeltaTime : 0f;
+                Assert.True(MathF.Abs(expected - offset.X) < 1e-4f, $"frame {frame}: offset {offset.X}, expected {expected}");
+                Assert.Equal(0f, offset.Y);
+                scrolling += before ? 1 : 0;
+                still += before ? 0 : 1;
+            }
+            else
+            {
+                expected = offset.X;
+            }
+
+            movedBefore = moved;
+            positions = now;
         }
 
-        Assert.True(moved, "the markings scrolled when the full bus left");
+        Assert.True(scrolling > 30, $"{scrolling} frames scrolled");
+        Assert.True(still > 100, $"{still} frames stood still");
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Haul.Engine.Core;
+using Haul.Engine.Diagnostics;
 using Haul.Engine.UI;
 using Haul.Game.Tests.Support;
 
@@ -20,6 +21,8 @@ internal sealed class PresentationScene : IDisposable
     public Canvas Canvas { get; }
 
     public IReadOnlyList<string> Errors => _world.Errors;
+
+    public IReadOnlyList<LogLine> Lines => _world.Lines;
 
     public double Now => Host.Time.Time;
 

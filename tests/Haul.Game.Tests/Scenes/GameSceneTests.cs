@@ -106,11 +106,16 @@ public sealed class GameSceneTests
         Assert.StartsWith("Bus_Medium_Blue_", bus.GameObject.Name);
         Assert.False(bus.busSizes[0].GameObject.ActiveSelf || bus.busSizes[2].GameObject.ActiveSelf);
 
-        // Cells 0-2 read flags 3-5 (free), cells 3-5 read flags 0-2 (blocked): tiles only under free cells.
+        // Cells 0-2 read flags 3-5 (free), cells 3-5 read flags 0-2 (blocked): a tile under every cell, the free
+        // ones in the blue bus's shade and the blocked ones dark.
         Assert.Equal(3, bus.GetFreeCellCount());
         var tiles = medium.cellBaseRoot.Children.Select(t => t.GameObject.GetComponent<GridBase>()!).ToList();
         Assert.Equal(6, tiles.Count);
-        Assert.Equal([true, true, true, false, false, false], tiles.Select(t => t.GameObject.ActiveSelf));
+        Assert.All(tiles, t => Assert.True(t.GameObject.ActiveSelf));
+        Assert.Equal(
+            [false, false, false, true, true, true],
+            tiles.Select(t => Brightness(t.meshRenderer.Material!.Color) < 0.3f));
+        Assert.True(tiles[0].meshRenderer.Material!.Color.B > tiles[0].meshRenderer.Material!.Color.R, "a free cell of the blue bus is bluish");
     }
 
     [Theory]
@@ -165,7 +170,7 @@ public sealed class GameSceneTests
     }
 
     [Fact]
-    public void A_configuration_without_a_piece_template_leaves_the_board_empty_with_one_error()
+    public void A_configuration_without_a_piece_template_is_refused_with_one_error_naming_the_field()
     {
         var content = Path.Combine(Path.GetTempPath(), "haul-no-piece-" + Guid.NewGuid().ToString("N"));
         try
@@ -176,9 +181,13 @@ public sealed class GameSceneTests
             using var game = HeadlessGame.Start(new HeadlessOptions { ContentFolder = content, CheckBoard = true });
             game.Advance(1);
 
-            Assert.Equal(State.Playing, GameManager.State);
+            // No level starts on a board that could hold no piece: the load fails on the field, in one line.
+            Assert.NotEqual(State.Playing, GameManager.State);
             Assert.Empty(game.Board.Pieces);
-            Assert.Single(game.Log, l => l.Level == LogLevel.Error && l.Message.Contains("furniturePrefab", StringComparison.Ordinal));
+            var error = Assert.Single(game.Log, l => l.Level == LogLevel.Error);
+            Assert.Equal(
+                "GameConfig.json: field 'furniturePrefab': must name a template that builds a FurniturePiece (such as 'FurniturePiece'), found none",
+                error.Message);
         }
         finally
         {
@@ -221,7 +230,7 @@ public sealed class GameSceneTests
     }
 
     [Fact]
-    public void A_bus_shows_floor_tiles_under_its_free_cargo_cells_only()
+    public void A_bus_shows_a_tile_under_every_cargo_cell_dark_under_its_blocked_ones()
     {
         // The second bus is medium with two blocked cells.
         using var game = HeadlessGame.Start(new HeadlessOptions { Levels = [Scenario.Fixture("screens-bubble.json")], StartLevel = 1 });
@@ -230,9 +239,30 @@ public sealed class GameSceneTests
         var tiles = variant.cellBaseRoot.GameObject.GetComponentsInChildren<GridBase>(includeInactive: true);
 
         Assert.Equal(variant.gridSystem.CellCount, tiles.Count);
-        var shown = tiles.Where(t => t.GameObject.ActiveSelf).ToList();
-        Assert.Equal(4, shown.Count);
-        Assert.All(shown, t => Assert.Same(t.activeMaterial, t.meshRenderer.Material));
+        Assert.All(tiles, t => Assert.True(t.GameObject.ActiveSelf));
+        Assert.Equal(2, tiles.Count(t => Brightness(t.meshRenderer.Material!.Color) < 0.3f));
+        Assert.Equal(4, tiles.Select(t => t.meshRenderer.Material).Count(m => Brightness(m!.Color) > 0.5f));
+    }
+
+    private static float Brightness(Haul.Engine.Core.Color c) => (c.R + c.G + c.B) / 3f;
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(360, 640)]
+    [InlineData(1200, 500)]
+    public void The_dashed_line_between_the_lanes_reaches_both_sides_of_the_window(int width, int height)
+    {
+        using var game = HeadlessGame.Start(new HeadlessOptions { Levels = [Scenario.Fixture("two-buses.json")] });
+        game.Host.Screen.Resize(width, height);
+        game.Step();
+        var line = game.Host.Roots.Single(r => r.Name == "Lane").Transform.Find("LaneLine")!;
+        var half = new Vector3(line.LossyScale.X / 2f, 0f, 0f);
+        var camera = game.Host.MainCamera!;
+        var left = camera.WorldToScreenPoint(line.Position - half);
+        var right = camera.WorldToScreenPoint(line.Position + half);
+
+        // The road runs left to right across the window; its line must not stop short of either edge.
+        Assert.True(Math.Min(left.X, right.X) <= 0f, $"{width} x {height}: the line starts at x = {Math.Min(left.X, right.X):F0}");
+        Assert.True(Math.Max(left.X, right.X) >= width, $"{width} x {height}: the line ends at x = {Math.Max(left.X, right.X):F0}");
     }
 }
-

@@ -10,7 +10,7 @@ namespace Haul.Game.Tests.Screens;
 public sealed class BubbleTests
 {
     [Fact]
-    public void A_medium_next_bus_shows_six_cells_with_its_blocked_cells_empty_and_the_last_bus_shows_none()
+    public void A_medium_next_bus_shows_six_cells_with_its_blocked_cells_dark_and_the_last_bus_shows_none()
     {
         using var game = ScreenDriver.Start("screens-bubble.json");
         Scenario.Settle(game);
@@ -27,9 +27,10 @@ public sealed class BubbleTests
         for (var i = 0; i < cells.Count; i++)
         {
             Assert.Equal(i < 6, cells[i].GameObject.ActiveSelf);
-            Assert.Equal(!next.GetIndexState(i), cells[i].Enabled);
+            Assert.True(cells[i].Enabled);
+            Assert.Equal(next.GetIndexState(i), IsDark(cells[i]));
             Assert.True(i >= 6 || next.GetIndexState(i) == (game.Buses.Targets[1].CurrentBus!.gridSystem.CellTag(i) == 0));
-            blocked += i < 6 && !cells[i].Enabled ? 1 : 0;
+            blocked += i < 6 && IsDark(cells[i]) ? 1 : 0;
         }
 
         Assert.Equal(2, blocked);
@@ -58,7 +59,7 @@ public sealed class BubbleTests
         for (var i = 0; i < grid.CellCount; i++)
         {
             var blocked = grid.CellTag(i) == 0;
-            Assert.Equal(!blocked, cells[i].Enabled);
+            Assert.Equal(blocked, IsDark(cells[i]));
             var a = camera.WorldToScreenPoint(grid.CellPosition(i));
             var ra = cells[i].RectTransform.ScreenRect;
             seen.Add($"cell {i} {(blocked ? "blocked" : "free")} bus ({a.X:F0}, {a.Y:F0}) bubble ({ra.X:F0}, {ra.Y:F0})");
@@ -127,5 +128,29 @@ public sealed class BubbleTests
         Assert.Equal(bottom - top + ((grid.Padding.Vertical + sizer.tailHeight) * scale), bubble.Height, 1);
         Assert.Same(sizer.bodySprites[rows - 1], sizer.body!.Sprite);
     }
-}
 
+    [Fact]
+    public void With_the_colour_marks_on_the_bubble_mark_sits_inside_the_bubble_clear_of_its_cells()
+    {
+        using var data = new ScratchFolder();
+        data.Write(Haul.Flow.SaveManager.FileName, "{ \"ColorMarksEnabled\": { \"type\": \"bool\", \"value\": true } }");
+        using var game = ScreenDriver.Start("screens-bubble.json", dataFolder: data.Path);
+        Scenario.Settle(game);
+        var hud = ScreenDriver.Hud;
+        Assert.True(hud.bubbleMark!.GameObject.ActiveSelf);
+        var body = RectTransform.Of(hud.bubbleRoot!.Transform.Find("Body")!.GameObject).ScreenRect;
+        var mark = hud.bubbleMark.RectTransform.ScreenRect;
+        Assert.True(
+            mark.X >= body.X && mark.Y >= body.Y && mark.X + mark.Width <= body.X + body.Width && mark.Y + mark.Height <= body.Y + body.Height,
+            $"the mark {mark} is not inside the bubble's body {body}");
+        foreach (var cell in hud.bubbleGrids.Where(c => c.GameObject.ActiveSelf))
+        {
+            var r = cell.RectTransform.ScreenRect;
+            var apart = r.X >= mark.X + mark.Width || r.X + r.Width <= mark.X || r.Y >= mark.Y + mark.Height || r.Y + r.Height <= mark.Y;
+            Assert.True(apart, $"the mark {mark} covers the cell at {r}");
+        }
+    }
+
+    /// <summary>A blocked cell is drawn dark; free cells are light shades of the bus's colour.</summary>
+    private static bool IsDark(Image cell) => (cell.Color.R + cell.Color.G + cell.Color.B) / 3f < 0.3f;
+}

@@ -190,8 +190,8 @@ public sealed class GuideHandTests
     [Fact]
     public void The_hand_points_at_the_middle_of_a_piece_of_several_cells()
     {
-        // Level 5 lays out a bed and a bookcase.
-        using var game = ScreenDriver.StartShipped(5);
+        // The fixture lays out a bed and a bookcase.
+        using var game = ScreenDriver.Start("bed-and-bookcase.json");
         Scenario.Settle(game);
         var wide = game.Board.Pieces.First(p => p.shape!.CellCount > 1 && game.Board.IsOnGrid(p));
         Assert.NotEqual(wide.Transform.Position, wide.shape!.centerPoint!.Position);

@@ -78,9 +78,12 @@ public sealed class PlayCueTests
             Assert.True(hud.helpRoot!.ActiveSelf);
             Assert.Equal(help, hud.helpText!.Value.Replace('\n', ' '));
 
-            // Any tap dismisses it; here one on a piece under the line itself, which lets the tap through.
+            // The line sits over the empty holding slots and hides no piece of the board.
             var pill = RectTransform.Of(hud.helpRoot).ScreenRect;
-            var piece = game.Board.Pieces.First(p => game.Board.IsOnGrid(p) && p.CanPickup() && game.CanTapNow(p) && pill.Contains(game.ScreenPointOf(p)));
+            Assert.DoesNotContain(game.Board.Pieces, p => game.Board.IsOnGrid(p) && pill.Contains(game.ScreenPointOf(p)));
+
+            // Any tap dismisses it.
+            var piece = game.Board.Pieces.First(p => game.Board.IsOnGrid(p) && p.CanPickup() && game.CanTapNow(p));
             game.Tap(piece);
             Assert.False(hud.helpRoot.ActiveSelf);
             Assert.False(game.Board.IsOnGrid(piece));

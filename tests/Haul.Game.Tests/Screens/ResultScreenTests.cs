@@ -1,4 +1,5 @@
 using Haul.Engine.Haptics;
+using Haul.Engine.UI;
 using Haul.Flow;
 using Haul.Game.Tests.Support;
 using Haul.Level;
@@ -202,5 +203,30 @@ public sealed class ResultScreenTests
         }
 
         Assert.False(ScreenDriver.View(game, ScreenViews.Lose).IsVisible);
+    }
+
+    [Fact]
+    public void Four_counters_on_the_win_panel_keep_a_margin_inside_its_edges()
+    {
+        using var game = ScreenDriver.Start("screens-quick-win.json", edit: level => level.targetData =
+        [
+            new TargetData { colorType = ColorType.Red, count = 1 },
+            new TargetData { colorType = ColorType.Green, count = 1 },
+            new TargetData { colorType = ColorType.Blue, count = 1 },
+            new TargetData { colorType = ColorType.Purple, count = 1 },
+        ]);
+        game.Advance(0.3);
+        var win = ScreenDriver.Find<WinScreen>(game);
+        win.UpdateTargetUI();
+        win.view!.Show();
+        game.Advance(0.5);
+
+        var panel = RectTransform.Of(win.view.Transform.Find("Panel")!.GameObject).ScreenRect;
+        var counters = win.targetUis.Where(t => t.GameObject.ActiveInHierarchy).Select(t => RectTransform.Of(t.GameObject).ScreenRect).ToList();
+        Assert.Equal(4, counters.Count);
+        // At least a twentieth of the panel's width between the outer counters and its sides.
+        var margin = panel.Width / 20f;
+        Assert.True(counters.Min(c => c.X) - panel.X >= margin, $"left: counters from {counters.Min(c => c.X)}, panel {panel}");
+        Assert.True(panel.X + panel.Width - counters.Max(c => c.X + c.Width) >= margin, $"right: counters to {counters.Max(c => c.X + c.Width)}, panel {panel}");
     }
 }

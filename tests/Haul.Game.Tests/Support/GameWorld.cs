@@ -1,6 +1,9 @@
 using Haul.Art;
+using Haul.Board;
+using Haul.Buses;
 using Haul.Engine.Core;
 using Haul.Engine.Diagnostics;
+using Haul.Engine.Rendering;
 using Haul.Flow;
 using Haul.Level;
 
@@ -15,15 +18,19 @@ public sealed class GameWorld : IDisposable
     public static readonly string[] TemplateNames =
         ["FurniturePiece", "GridBase", "Bus", "BusMatchedVFX", "WoodenBoxBreakVFX", "StrapBreakVFX", "LockBreakVFX", "FragileBreakVFX"];
 
+    /// <summary>What each stand-in is a template of, as the game's own templates declare it.</summary>
+    private static readonly Type[] s_rootComponents =
+        [typeof(FurniturePiece), typeof(GridBase), typeof(Bus), typeof(ParticleBurst), typeof(ParticleBurst), typeof(ParticleBurst), typeof(ParticleBurst), typeof(ParticleBurst)];
+
     private readonly TestHost _test;
 
     public GameWorld(string? contentFolder = null, int seed = 1)
     {
         _test = new TestHost(contentFolder, seed);
         GameServices.Reset(Host);
-        foreach (var name in TemplateNames)
+        for (var i = 0; i < TemplateNames.Length; i++)
         {
-            Host.Templates.Register(new Template(name, static (host, parent) => host.CreateObject("template", parent)));
+            Host.Templates.Register(new Template(TemplateNames[i], static (host, parent) => host.CreateObject("template", parent)) { RootComponent = s_rootComponents[i] });
         }
 
         GameSprites.RegisterAll(Host);
