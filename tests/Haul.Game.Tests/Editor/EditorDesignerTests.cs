@@ -711,6 +711,13 @@ public sealed class EditorDesignerTests
         Assert.Contains("\"spawnPool\": [\r\n    \"Red\"\r\n  ],", added, StringComparison.Ordinal);
         Assert.EndsWith(", // the only bus\r\n}", added, StringComparison.Ordinal);
         Assert.Equal([ColorType.Red], LevelJson.Deserialize(added, "t.json").spawnPool);
+
+        // A byte-order mark stays in front, and the furniture goes in after the brace behind it.
+        const string marked = "\uFEFF{\n  \"busData\": [ { \"colorType\": \"Red\" } ]\n}\n";
+        var furnished = LevelFileWriter.Replace(marked, [new FurniturePieceData { itemData = new FurnitureData { colorType = ColorType.Red } }]);
+        Assert.StartsWith("\uFEFF{\n  \"furniturePieceData\": [\n    {", furnished, StringComparison.Ordinal);
+        Assert.EndsWith("],\n  \"busData\": [ { \"colorType\": \"Red\" } ]\n}\n", furnished, StringComparison.Ordinal);
+        Assert.Single(LevelJson.Deserialize(furnished, "t.json").furniturePieceData);
     }
     [Fact]
     public void A_level_made_from_an_empty_file_in_the_editor_alone_saves_loads_and_passes_the_checker()
