@@ -80,6 +80,8 @@ public sealed class EditorPanel : Component
     public Button? weightDownButton;
     public Button? weightUpButton;
     public Button? chanceButton;
+    public Button? secondChanceButton;
+    public Button? thirdChanceButton;
 
     /// <summary>The level's warnings, updated as the level changes.</summary>
     public Text? warningLabel;
@@ -180,6 +182,8 @@ public sealed class EditorPanel : Component
         weightDownButton?.OnClick.AddListener(() => ChangeWeight(-1));
         weightUpButton?.OnClick.AddListener(() => ChangeWeight(1));
         chanceButton?.OnClick.AddListener(NextChance);
+        secondChanceButton?.OnClick.AddListener(NextSecondChance);
+        thirdChanceButton?.OnClick.AddListener(NextThirdChance);
         editor.PlacementRefused += OnPlacementRefused;
         editor.LayoutChanged += Record;
         Host.Application.HoldClose = HoldClose;
@@ -776,15 +780,26 @@ public sealed class EditorPanel : Component
         ShowBus();
     }
 
-    /// <summary>Steps the chance that a new piece takes a bus colour (first of three) by a tenth, round from 0 to 1.</summary>
-    public void NextChance()
+    /// <summary>Steps the chance that a new uncoloured piece takes the first bus's colour by a tenth, round from 0 to 1.</summary>
+    public void NextChance() => StepLevelChance(static level => ref level.targetSpawnProbability);
+
+    /// <summary>The same for the second bus in line.</summary>
+    public void NextSecondChance() => StepLevelChance(static level => ref level.secondSpawnProbability);
+
+    /// <summary>The same for the third bus in line.</summary>
+    public void NextThirdChance() => StepLevelChance(static level => ref level.thirdSpawnProbability);
+
+    private delegate ref float ChanceField(LevelData level);
+
+    private void StepLevelChance(ChanceField field)
     {
         if (session.Level is not { } level)
         {
             return;
         }
 
-        level.targetSpawnProbability = StepChance(level.targetSpawnProbability);
+        ref var chance = ref field(level);
+        chance = StepChance(chance);
         Record();
         ShowBus();
     }
@@ -954,7 +969,9 @@ public sealed class EditorPanel : Component
         var shape = editor.selectedFurnitureData.shape;
         var weight = level.probabilityModels.Find(m => m.furnitureShape == shape)?.probability ?? 0;
         SetLabel(weightUpButton, string.Create(CultureInfo.InvariantCulture, $"{shape} {weight} +"));
-        SetLabel(chanceButton, string.Create(CultureInfo.InvariantCulture, $"Match {level.targetSpawnProbability:0.0}"));
+        SetLabel(chanceButton, string.Create(CultureInfo.InvariantCulture, $"1st {level.targetSpawnProbability:0.0}"));
+        SetLabel(secondChanceButton, string.Create(CultureInfo.InvariantCulture, $"2nd {level.secondSpawnProbability:0.0}"));
+        SetLabel(thirdChanceButton, string.Create(CultureInfo.InvariantCulture, $"3rd {level.thirdSpawnProbability:0.0}"));
     }
 
     private static void SetLabel(Button? button, string text)

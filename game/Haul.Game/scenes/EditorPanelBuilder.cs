@@ -65,7 +65,7 @@ internal static class EditorPanelBuilder
         var specialButton = ToolButton(page, "SpecialButton", "Special", new(-Inset, PageTop + 4f), UiKit.TopRight, new(300f, 76f));
         var levelButton = ToolButton(page, "LevelPageButton", "Buses, pool...", new(-Inset, PageTop + 92f), UiKit.TopRight, new(300f, 76f), 30f);
 
-        // The level page: the bus line, targets, board fill, spawn pool, weights and chance.
+        // The level page: the bus line, targets, board fill, spawn pool, weights and the three colour chances.
         var levelPage = UiKit.Rect("LevelPage", top, UiKit.TopLeft, UiKit.TopLeft, Vector2.Zero, new(Canvas.ReferenceWidth, PanelHeight)).GameObject;
         var lp = levelPage.Transform;
         string[] busTools = ["Add bus", "Remove bus", "Move <", "Move >", "Size", "Colour"];
@@ -73,8 +73,8 @@ internal static class EditorPanelBuilder
         var busLabel = UiKit.Label(UiKit.Rect("BusLabel", lp, UiKit.TopLeft, UiKit.TopLeft, new(Inset, PageTop + 66f), new(470f, LevelButtonHeight)), string.Empty, 28f, UiKit.Ink, bold: true, TextAnchor.MiddleLeft);
         string[] lineTools = ["Next bus", "Fill targets", "Fill: on", "Furniture"];
         var lineButtons = Row(lp, lineTools, PageTop + 66f, 130f, 8f, left: 500f, widths: [120f, 150f, 120f, 140f]);
-        string[] poolTools = ["Green", "Red", "Purple", "Brown", "Blue", "w -", "weight +", "chance"];
-        var poolButtons = Row(lp, poolTools, PageTop + 132f, 118f, 6f, widths: [112f, 100f, 112f, 112f, 100f, 72f, 200f, 180f]);
+        string[] poolTools = ["Green", "Red", "Purple", "Brown", "Blue", "w -", "weight +", "1st", "2nd", "3rd"];
+        var poolButtons = Row(lp, poolTools, PageTop + 132f, 118f, 5f, widths: [96f, 80f, 104f, 100f, 86f, 56f, 190f, 92f, 92f, 92f]);
 
         string[] tools = ["Generate", "Load", "Save", "Save as", "New", "Remove all", "Play-test"];
         var buttons = new Button[tools.Length];
@@ -153,6 +153,8 @@ internal static class EditorPanelBuilder
             p.weightDownButton = poolButtons[5];
             p.weightUpButton = poolButtons[6];
             p.chanceButton = poolButtons[7];
+            p.secondChanceButton = poolButtons[8];
+            p.thirdChanceButton = poolButtons[9];
             p.questionRoot = question.Root;
             p.questionLabel = question.Label;
             p.questionSave = question.Save;

@@ -342,6 +342,15 @@ public sealed class EditorDesignerTests
         world.Click(panel.chanceButton!);
         Assert.Equal(0f, level.targetSpawnProbability, 3);
 
+        // The file leaves the second and third chances out, so they start at the level's 0.5.
+        world.Click(panel.secondChanceButton!);
+        world.Click(panel.thirdChanceButton!);
+        world.Click(panel.thirdChanceButton!);
+        Assert.Equal(0.6f, level.secondSpawnProbability, 3);
+        Assert.Equal(0.7f, level.thirdSpawnProbability, 3);
+        Assert.Equal("2nd 0.6", panel.secondChanceButton!.GameObject.GetComponentInChildren<Text>()!.Value);
+        Assert.Equal("3rd 0.7", panel.thirdChanceButton!.GameObject.GetComponentInChildren<Text>()!.Value);
+
         world.Click(panel.backPageButton!);
         Assert.True(panel.furniturePage.ActiveSelf);
 
@@ -354,6 +363,8 @@ public sealed class EditorDesignerTests
         Assert.False(world.Session.HasUnsavedChanges);
         Assert.Equal([ColorType.Red, ColorType.Green, ColorType.Red], world.Session.Level!.busData.Select(b => b.colorType));
         Assert.Equal([ColorType.Red, ColorType.Green], world.Session.Level.spawnPool);
+        Assert.Equal(0.5f, world.Session.Level.secondSpawnProbability, 3);
+        Assert.Equal(0.5f, world.Session.Level.thirdSpawnProbability, 3);
     }
 
     [Fact]
