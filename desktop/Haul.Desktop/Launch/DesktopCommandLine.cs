@@ -145,23 +145,8 @@ internal static class DesktopCommandLine
         return command;
     }
 
-    private static Option<string?> ChartOption()
-    {
-        var option = new Option<string?>("--chart")
-        {
-            Description = "Write a PNG chart of the three players' win rates and the strong and casual players' times per level to PATH.",
-            HelpName = "PATH",
-        };
-        option.Validators.Add(result =>
-        {
-            var path = result.GetValueOrDefault<string?>();
-            if (path is not null && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-            {
-                result.AddError($"--chart '{path}' must name a .png file.");
-            }
-        });
-        return option;
-    }
+    private static Option<string?> ChartOption() =>
+        PngPathOption("--chart", "Write a PNG chart of the three players' win rates and the strong and casual players' times per level to PATH.");
 
     private static Command EditCommand()
     {
@@ -386,11 +371,15 @@ internal static class DesktopCommandLine
         },
     };
 
-    private static Option<string?> ScreenshotOption()
+    private static Option<string?> ScreenshotOption() =>
+        PngPathOption("--screenshot", "Write a PNG of the last frame to PATH before quitting.");
+
+    // An option naming a PNG file to write: anything else is refused before the program does any work.
+    private static Option<string?> PngPathOption(string name, string description)
     {
-        var option = new Option<string?>("--screenshot")
+        var option = new Option<string?>(name)
         {
-            Description = "Write a PNG of the last frame to PATH before quitting.",
+            Description = description,
             HelpName = "PATH",
         };
         option.Validators.Add(result =>
@@ -398,7 +387,7 @@ internal static class DesktopCommandLine
             var path = result.GetValueOrDefault<string?>();
             if (path is not null && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             {
-                result.AddError($"--screenshot '{path}' must name a .png file.");
+                result.AddError($"{name} '{path}' must name a .png file.");
             }
         });
         return option;
