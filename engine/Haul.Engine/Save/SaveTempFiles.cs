@@ -34,33 +34,8 @@ internal static class SaveTempFiles
             return 0;
         }
 
-        var removed = 0;
-        try
-        {
-            foreach (var temp in Directory.EnumerateFiles(folder, name + ".*" + Suffix))
-            {
-                if (WriterOf(Path.GetFileName(temp), name) is not { } writer || !IsGone(temp, writer, lockHeld))
-                {
-                    continue;
-                }
-
-                try
-                {
-                    File.Delete(temp);
-                    removed++;
-                }
-                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-                {
-                    // Left for the next save to try again.
-                }
-            }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // The folder cannot be listed: the save itself reports what is wrong with it.
-        }
-
-        return removed;
+        return LeftoverFiles.Remove(folder, name + ".*" + Suffix, temp =>
+            WriterOf(Path.GetFileName(temp), name) is { } writer && IsGone(temp, writer, lockHeld));
     }
 
     /// <summary>The process id in a temp file's name, or null when the name is not one of ours.</summary>

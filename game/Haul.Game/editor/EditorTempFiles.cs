@@ -1,3 +1,4 @@
+using Haul.Engine.Save;
 using Haul.Level;
 
 namespace Haul.Editor;
@@ -22,32 +23,7 @@ public static class EditorTempFiles
             return 0;
         }
 
-        var removed = 0;
-        try
-        {
-            foreach (var temp in Directory.EnumerateFiles(folder, "*.json" + LevelFileWriter.TempSuffix))
-            {
-                if (DateTime.UtcNow - File.GetLastWriteTimeUtc(temp) <= Abandoned)
-                {
-                    continue;
-                }
-
-                try
-                {
-                    File.Delete(temp);
-                    removed++;
-                }
-                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-                {
-                    // Left for the next look; a temp file is never read as a level.
-                }
-            }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // The folder cannot be listed: the save reports what is wrong with it.
-        }
-
-        return removed;
+        return LeftoverFiles.Remove(folder, "*.json" + LevelFileWriter.TempSuffix, static temp =>
+            DateTime.UtcNow - File.GetLastWriteTimeUtc(temp) > Abandoned);
     }
 }
