@@ -164,10 +164,10 @@ public sealed class LevelMapScreen : Component
             return;
         }
 
-        var viewport = MapLayout.ViewportHeight(Canvas.RectFor(Host.Screen).Height);
+        var height = Canvas.RectFor(Host.Screen).Height;
+        var viewport = MapLayout.ViewportHeight(height);
         ReadScrollInput(viewport);
         ReadKeys(viewport);
-        var height = Canvas.RectFor(Host.Screen).Height;
         if (_dirty || _scroll != _laidOutScroll || height != _laidOutHeight)
         {
             _scroll = MapLayout.ClampScroll(_scroll, _count, viewport);
